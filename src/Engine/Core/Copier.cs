@@ -1,0 +1,140 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// Copies a template or live object with its children: fresh components whose public and
+/// [SerializeField] fields are copied, references inside the tree redirected to the copies,
+/// arrays and lists copied rather than shared.
+/// </summary>
+internal static class Copier
+{
+    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = [];
+
+    public static SceneObject Instantiate(SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        if (original.IsRemoved)
+        {
+            throw new InvalidOperationException($"Cannot copy \"{original.name}\": it has been destroyed.");
+        }
+        var world = parent?.sceneObject.World ?? World.Current;
+        world.MakeCurrent();
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component Original, Component Copy)>();
+        var root = CopyTree(original, parent, map, pairs, isRoot: true);
+        if (position is { } p)
+        {
+            root.transform.position = p;
+        }
+        if (rotation is { } r)
+        {
+            root.transform.rotation = r;
+        }
+        foreach (var (source, copy) in pairs)
+        {
+            CopyFields(source, copy, map);
+        }
+        Lifecycle.WakeTree(root);
+        return root;
+    }
+
+    private static SceneObject CopyTree(SceneObject source, Transform? parent, Dictionary<object, object> map,
+        List<(Component, Component)> pairs, bool isRoot)
+    {
+        var copy = new SceneObject(isRoot ? source.name + "(Clone)" : source.name, parent);
+        copy.tag = source.tag;
+        copy.layer = source.layer;
+        copy.SetActiveSilently(source.activeSelf);
+        copy.transform.localPosition = source.transform.localPosition;
+        copy.transform.localRotation = source.transform.localRotation;
+        copy.transform.localScale = source.transform.localScale;
+        map[source] = copy;
+        map[source.transform] = copy.transform;
+        foreach (var component in source.ComponentList)
+        {
+            if (component.IsDestroyed)
+            {
+                continue;
+            }
+            var fresh = copy.AddComponentUnwoken(component.GetType());
+            fresh.SetEnabledSilently(component.enabled);
+            map[component] = fresh;
+            pairs.Add((component, fresh));
+        }
+        for (var i = 0; i < source.transform.childCount; i++)
+        {
+            var child = source.transform.GetChild(i).sceneObject;
+            if (!child.IsDestroyed)
+            {
+                CopyTree(child, copy.transform, map, pairs, isRoot: false);
+            }
+        }
+        return copy;
+    }
+
+    private static void CopyFields(Component source, Component copy, Dictionary<object, object> map)
+    {
+        foreach (var field in CopiedFields(source.GetType()))
+        {
+            field.SetValue(copy, Remap(field.GetValue(source), map));
+        }
+    }
+
+    private static object? Remap(object? value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case string:
+                return value;
+            case SceneObject or Transform or Component:
+                return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case Array array:
+                var arrayCopy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                for (var i = 0; i < array.Length; i++)
+                {
+                    arrayCopy.SetValue(Remap(array.GetValue(i), map), i);
+                }
+                return arrayCopy;
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                var listCopy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (var item in list)
+                {
+                    listCopy.Add(Remap(item, map));
+                }
+                return listCopy;
+            default:
+                return value;
+        }
+    }
+
+    private static FieldInfo[] CopiedFields(Type type)
+    {
+        lock (FieldCache)
+        {
+            if (FieldCache.TryGetValue(type, out var cached))
+            {
+                return cached;
+            }
+            var fields = new List<FieldInfo>();
+            for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+            {
+                foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    var copied = field.IsPublic || field.IsDefined(typeof(SerializeFieldAttribute));
+                    if (copied && !field.IsInitOnly && !field.IsDefined(typeof(NonSerializedCopyAttribute)))
+                    {
+                        fields.Add(field);
+                    }
+                }
+            }
+            cached = [.. fields];
+            FieldCache[type] = cached;
+            return cached;
+        }
+    }
+}

@@ -1,0 +1,299 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Placement of a <see cref="SceneObject"/>: local position, rotation and scale relative to the
+/// parent, ordered children, and world values composed through the parent chain. The world is
+/// left-handed with Y up: <see cref="right"/> is +X, <see cref="up"/> +Y, <see cref="forward"/> +Z.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> children = [];
+    private Vector3 localPositionValue;
+    private Quaternion localRotationValue = Quaternion.Identity;
+    private Vector3 localScaleValue = Vector3.One;
+    private Matrix4x4 worldMatrix = Matrix4x4.Identity;
+    private Quaternion worldRotation = Quaternion.Identity;
+    private bool worldDirty = true;
+
+    internal Transform(SceneObject owner) => sceneObject = owner;
+
+    public SceneObject sceneObject { get; }
+
+    public string name => sceneObject.name;
+
+    public Transform? parent { get; private set; }
+
+    public int childCount => children.Count;
+
+    /// <summary>Bumped whenever this transform or an ancestor moves; lets caches know they are stale.</summary>
+    public int Version { get; private set; }
+
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t.parent is not null)
+            {
+                t = t.parent;
+            }
+            return t;
+        }
+    }
+
+    public Transform GetChild(int index) => children[index];
+
+    public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? 0;
+
+    public Vector3 localPosition
+    {
+        get => localPositionValue;
+        set
+        {
+            localPositionValue = value;
+            MarkDirty();
+        }
+    }
+
+    public Quaternion localRotation
+    {
+        get => localRotationValue;
+        set
+        {
+            localRotationValue = Quaternion.Normalize(value);
+            MarkDirty();
+        }
+    }
+
+    public Vector3 localScale
+    {
+        get => localScaleValue;
+        set
+        {
+            localScaleValue = value;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>Local rotation as Euler angles in degrees, each in [0, 360).</summary>
+    public Vector3 localEulerAngles
+    {
+        get => Rotation.ToEuler(localRotationValue);
+        set => localRotation = Rotation.Euler(value);
+    }
+
+    public Vector3 position
+    {
+        get
+        {
+            Refresh();
+            return worldMatrix.Translation;
+        }
+        set => localPosition = parent is null ? value : parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion rotation
+    {
+        get
+        {
+            Refresh();
+            return worldRotation;
+        }
+        set => localRotation = parent is null ? value : Quaternion.Inverse(parent.rotation) * value;
+    }
+
+    /// <summary>World rotation as Euler angles in degrees, each in [0, 360).</summary>
+    public Vector3 eulerAngles
+    {
+        get => Rotation.ToEuler(rotation);
+        set => rotation = Rotation.Euler(value);
+    }
+
+    /// <summary>The world scale, ignoring shear from rotated non-uniform parents.</summary>
+    public Vector3 lossyScale => parent is null ? localScaleValue : parent.lossyScale * localScaleValue;
+
+    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+
+    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+
+    public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
+
+    /// <summary>Local-to-world matrix in System.Numerics row-vector convention (scale, rotate, translate).</summary>
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            Refresh();
+            return worldMatrix;
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, localToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 point)
+    {
+        Matrix4x4.Invert(localToWorldMatrix, out var inverse);
+        return Vector3.Transform(point, inverse);
+    }
+
+    /// <summary>Rotates a direction into world space (scale ignored).</summary>
+    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(rotation));
+
+    /// <summary>Moves by <paramref name="offset"/>, in local axes unless <paramref name="worldSpace"/>.</summary>
+    public void Translate(Vector3 offset, bool worldSpace = false) =>
+        position += worldSpace ? offset : TransformDirection(offset);
+
+    /// <summary>Turns by Euler angles about the local axes (or world axes when <paramref name="worldSpace"/>).</summary>
+    public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
+    {
+        var turn = Rotation.Euler(eulerDegrees);
+        if (worldSpace)
+        {
+            rotation = turn * rotation;
+        }
+        else
+        {
+            localRotation = localRotationValue * turn;
+        }
+    }
+
+    /// <summary>Turns so that <see cref="forward"/> points at <paramref name="target"/>.</summary>
+    public void LookAt(Vector3 target) => rotation = Rotation.LookRotation(target - position, Vector3.UnitY);
+
+    /// <summary>
+    /// Finds a descendant by name or "/"-separated path of names, inactive ones included.
+    /// </summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var child in current.children)
+            {
+                if (child.sceneObject.name == part && !child.sceneObject.IsDestroyed)
+                {
+                    next = child;
+                    break;
+                }
+            }
+            if (next is null)
+            {
+                return null;
+            }
+            current = next;
+        }
+        return current;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t.parent)
+        {
+            if (t == other)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Re-parents; with <paramref name="worldPositionStays"/> the world placement is kept.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent)
+        {
+            return;
+        }
+        if (newParent is not null && newParent.IsChildOf(this))
+        {
+            throw new InvalidOperationException($"Cannot parent {sceneObject.Path} under its own descendant {newParent.sceneObject.Path}.");
+        }
+        var worldPosition = position;
+        var worldRot = rotation;
+        var worldScale = lossyScale;
+        var wasActive = sceneObject.activeInHierarchy;
+        if (parent is not null)
+        {
+            DetachFromParent();
+        }
+        else
+        {
+            sceneObject.ReplaceWorldAsRoot(becameRoot: false);
+        }
+        if (newParent is not null)
+        {
+            AttachTo(newParent);
+        }
+        else
+        {
+            sceneObject.ReplaceWorldAsRoot(becameRoot: true);
+        }
+        if (worldPositionStays)
+        {
+            position = worldPosition;
+            rotation = worldRot;
+            var parentScale = newParent?.lossyScale ?? Vector3.One;
+            localScale = new Vector3(
+                parentScale.X == 0 ? 0 : worldScale.X / parentScale.X,
+                parentScale.Y == 0 ? 0 : worldScale.Y / parentScale.Y,
+                parentScale.Z == 0 ? 0 : worldScale.Z / parentScale.Z);
+        }
+        MarkDirty();
+        var isActive = sceneObject.activeInHierarchy;
+        if (wasActive != isActive && sceneObject.World is not null)
+        {
+            Lifecycle.ActivityChanged(sceneObject, isActive);
+        }
+    }
+
+    internal void AttachTo(Transform newParent)
+    {
+        parent = newParent;
+        newParent.children.Add(this);
+        MarkDirty();
+    }
+
+    internal void DetachFromParent()
+    {
+        parent?.children.Remove(this);
+        parent = null;
+        MarkDirty();
+    }
+
+    private void MarkDirty()
+    {
+        Version++;
+        worldDirty = true;
+        foreach (var child in children)
+        {
+            child.MarkDirty();
+        }
+    }
+
+    private void Refresh()
+    {
+        if (!worldDirty)
+        {
+            return;
+        }
+        var local = Matrix4x4.CreateScale(localScaleValue)
+            * Matrix4x4.CreateFromQuaternion(localRotationValue)
+            * Matrix4x4.CreateTranslation(localPositionValue);
+        if (parent is null)
+        {
+            worldMatrix = local;
+            worldRotation = localRotationValue;
+        }
+        else
+        {
+            worldMatrix = local * parent.localToWorldMatrix;
+            worldRotation = Quaternion.Normalize(parent.rotation * localRotationValue);
+        }
+        worldDirty = false;
+    }
+}

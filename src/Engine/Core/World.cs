@@ -1,0 +1,275 @@
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Input;
+using Engine.Physics;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Engine;
+
+/// <summary>
+/// One scene graph with every engine service: clock, physics, tweens, scheduler, input, audio,
+/// settings, log, assets and one seeded random source. <see cref="Step"/> runs one frame.
+/// </summary>
+public sealed class World : IDisposable
+{
+    [ThreadStatic] private static World? current;
+
+    private readonly List<SceneObject> roots = [];
+    private readonly List<Component> components = [];
+    private readonly List<Component> pendingStart = [];
+    private readonly List<SceneObject> destroyQueue = [];
+    private readonly List<(SceneObject Target, double Due)> delayedDestroys = [];
+    private readonly List<string> captureRequests = [];
+    private readonly ErrorReporter errors;
+    private bool componentsNeedCompaction;
+
+    /// <summary>Creates a world and makes it the current one of this thread.</summary>
+    public World(int seed = 1, SettingsStore? settings = null)
+    {
+        Log = new Log();
+        errors = new ErrorReporter(Log);
+        Clock = new Clock();
+        Random = new SeededRandom(seed);
+        Scheduler = new Scheduler(this);
+        Assets = new AssetRegistry();
+        Settings = settings ?? SettingsStore.InMemory(Log);
+        Input = new InputSystem();
+        Physics = new PhysicsSystem(this);
+        Tweens = new TweenSystem(this);
+        Ui = new UiSystem(this);
+        Audio = new AudioSystem(this);
+        Debug = new DebugDraw();
+        current = this;
+    }
+
+    /// <summary>The world of this thread; the static facades forward to it.</summary>
+    public static World Current => current ?? throw new InvalidOperationException("No world is current on this thread.");
+
+    /// <summary>The world of this thread, or null.</summary>
+    public static World? CurrentOrNull => current;
+
+    public Log Log { get; }
+    public Clock Clock { get; }
+    public SeededRandom Random { get; }
+    public Scheduler Scheduler { get; }
+    public AssetRegistry Assets { get; }
+    public SettingsStore Settings { get; set; }
+    public InputSystem Input { get; }
+    public PhysicsSystem Physics { get; }
+    public TweenSystem Tweens { get; }
+    public UiSystem Ui { get; }
+    public AudioSystem Audio { get; }
+    public DebugDraw Debug { get; }
+
+    /// <summary>What the device says about itself.</summary>
+    public DeviceInfo Device { get; set; } = DeviceInfo.Desktop();
+
+    /// <summary>The Java bridge (on the desktop, a stand-in that serves the vibrator).</summary>
+    public IJavaBridge? JavaBridge { get; set; }
+
+    /// <summary>Vibrations asked for this frame; the window shows them as a brief shake, then they are cleared.</summary>
+    public List<RumbleRequest> Rumbles { get; } = [];
+
+    /// <summary>The game's data folder (see <see cref="App.dataPath"/>).</summary>
+    public string DataPath { get; set; } = App.DefaultDataPath();
+
+    /// <summary>The window backend, or null when headless.</summary>
+    public IWorldBackend? Backend { get; set; }
+
+    /// <summary>Window size in pixels (the headless default is a portrait phone).</summary>
+    public (int Width, int Height) ScreenSize { get; set; } = (540, 960);
+
+    /// <summary>When set, exceptions from component callbacks are rethrown instead of logged.</summary>
+    public bool RethrowExceptions { get; set; }
+
+    /// <summary>Root objects of the scene, in creation order.</summary>
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    /// <summary>Live components in creation order (destroyed ones drop out at the end of the frame).</summary>
+    internal IReadOnlyList<Component> Components => components;
+
+    /// <summary>Number of live scene objects.</summary>
+    public int LiveObjectCount { get; private set; }
+
+    /// <summary>Errors from component callbacks, by distinct message, with how often each happened.</summary>
+    public IReadOnlyDictionary<string, int> ErrorCounts => errors.Counts;
+
+    /// <summary>Makes this world the current one of this thread.</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>Runs one frame of <paramref name="realFrameSeconds"/> of real time.</summary>
+    public void Step(float realFrameSeconds)
+    {
+        current = this;
+        Input.BeginFrame(Clock.FrameCount + 1);
+        Ui.DispatchPointer(Input.State);
+        Clock.Advance(realFrameSeconds);
+
+        RunStarts();
+        Physics.Simulate(Clock.DeltaTime);
+        RunUpdates();
+        Scheduler.Run();
+        RunDelayedDestroys();
+        Tweens.Update(Clock.DeltaTime);
+        Audio.Update(Clock.DeltaTime);
+        Backend?.Draw(this);
+        Debug.EndFrame();
+        Rumbles.Clear();
+        EndFrame();
+    }
+
+    /// <summary>Asks for a PNG of this frame at <paramref name="path"/>, written at the end of the frame.</summary>
+    public void RequestCapture(string path) => captureRequests.Add(path);
+
+    /// <summary>Runs a component callback with the world's fault isolation.</summary>
+    internal void Guard(Component component, string callback, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception exception) when (!RethrowExceptions)
+        {
+            errors.Report(component.sceneObject.Path, callback, exception);
+        }
+    }
+
+    internal void Guard(Component component, string callback, Action<Component> action)
+    {
+        try
+        {
+            action(component);
+        }
+        catch (Exception exception) when (!RethrowExceptions)
+        {
+            errors.Report(component.sceneObject.Path, callback, exception);
+        }
+    }
+
+    internal void AddRoot(SceneObject obj) => roots.Add(obj);
+
+    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+
+    internal void ObjectCreated() => LiveObjectCount++;
+
+    internal void RegisterComponent(Component component)
+    {
+        components.Add(component);
+        pendingStart.Add(component);
+    }
+
+    internal void QueueDestroy(SceneObject obj) => destroyQueue.Add(obj);
+
+    internal void QueueDestroy(SceneObject obj, float delay) =>
+        delayedDestroys.Add((obj, Clock.Time + delay));
+
+    internal void ComponentRemoved() => componentsNeedCompaction = true;
+
+    private void RunStarts()
+    {
+        if (pendingStart.Count == 0)
+        {
+            return;
+        }
+        // Components created by a Start wait for the next frame: take the list as it stands.
+        var ready = pendingStart.ToArray();
+        pendingStart.Clear();
+        foreach (var component in ready)
+        {
+            if (component.IsDestroyed)
+            {
+                continue;
+            }
+            if (!component.enabled || !component.sceneObject.activeInHierarchy)
+            {
+                pendingStart.Add(component);
+                continue;
+            }
+            component.HasStarted = true;
+            Guard(component, "Start", static c => c.Start());
+        }
+    }
+
+    private void RunUpdates()
+    {
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = components[i];
+            if (!component.HasStarted || component.IsDestroyed || !component.HasUpdate || !component.enabled
+                || !component.sceneObject.activeInHierarchy)
+            {
+                continue;
+            }
+            Guard(component, "Update", static c => c.Update());
+        }
+    }
+
+    private void RunDelayedDestroys()
+    {
+        for (var i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (target, due) = delayedDestroys[i];
+            if (Clock.Time >= due)
+            {
+                delayedDestroys.RemoveAt(i);
+                SceneObject.Destroy(target);
+            }
+        }
+    }
+
+    private void EndFrame()
+    {
+        if (destroyQueue.Count > 0)
+        {
+            // A destroyed object's OnDestroy may destroy more: drain until quiet.
+            for (var i = 0; i < destroyQueue.Count; i++)
+            {
+                destroyQueue[i].RemoveFromScene();
+            }
+            destroyQueue.Clear();
+        }
+        if (componentsNeedCompaction)
+        {
+            components.RemoveAll(static c => c.IsRemoved);
+            componentsNeedCompaction = false;
+        }
+        if (captureRequests.Count > 0)
+        {
+            if (Backend is null)
+            {
+                foreach (var path in captureRequests)
+                {
+                    Log.Warning($"Capture of \"{path}\" skipped: no window to capture.");
+                }
+            }
+            else
+            {
+                foreach (var path in captureRequests)
+                {
+                    Backend.Capture(this, path);
+                }
+            }
+            captureRequests.Clear();
+        }
+    }
+
+    internal void ObjectRemoved() => LiveObjectCount--;
+
+    /// <summary>Destroys every object and frees the physics world.</summary>
+    public void Dispose()
+    {
+        foreach (var root in roots.ToArray())
+        {
+            SceneObject.Destroy(root);
+        }
+        EndFrame();
+        Physics.Dispose();
+        if (current == this)
+        {
+            current = null;
+        }
+    }
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace Engine.Physics;
+
+/// <summary>Ray casts against the current world's colliders.</summary>
+public static class Physics
+{
+    /// <summary>Layer 2: skipped by ray casts unless asked for.</summary>
+    public const int IgnoreRaycastLayer = 2;
+
+    /// <summary>Every layer but <see cref="IgnoreRaycastLayer"/>.</summary>
+    public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
+
+    public static Vector3 gravity => new(0, -9.81f, 0);
+
+    /// <summary>
+    /// The nearest collider along the ray within <paramref name="maxDistance"/> on the layers of
+    /// <paramref name="layerMask"/>. Triggers are hit too; a collider containing the origin is not.
+    /// </summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers) =>
+        World.Current.Physics.Raycast(origin, direction, out hit, maxDistance, layerMask);
+
+    /// <summary>Every collider along the ray, nearest first.</summary>
+    public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers) =>
+        World.Current.Physics.RaycastAll(origin, direction, maxDistance, layerMask);
+}

@@ -1,0 +1,9 @@
+namespace Engine.Rendering;
+
+/// <summary>A directional light shining along its transform's forward.</summary>
+public sealed class Light : Component
+{
+    public Color color = Color.White;
+    public float intensity = 1f;
+    public Color ambient = new(0.35f, 0.38f, 0.45f);
+}

@@ -1,0 +1,13 @@
+global using System.Numerics;
+global using Engine;
+global using Input = Engine.Input.Input;
+global using Engine.Animation;
+global using Engine.Audio;
+global using Engine.Input;
+global using Engine.Physics;
+global using Engine.Platform;
+global using Engine.Rendering;
+global using Engine.UI;
+global using Random = Engine.Random;
+global using Debug = Engine.Debug;
+global using Color = Engine.Rendering.Color;

@@ -1,0 +1,23 @@
+namespace Peeler;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record AppOptions
+{
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public int? Fps { get; init; }
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public bool Fullscreen { get; init; }
+    public int Seed { get; init; } = 1;
+    public int Level { get; init; } = 1;
+    public int? Levels { get; init; }
+    public bool Autoplay { get; init; }
+    public bool Fuzz { get; init; }
+    public bool Bench { get; init; }
+    public bool Dev { get; init; }
+    public string? SettingsPath { get; init; }
+    public string? RecordPath { get; init; }
+    public string? ReplayPath { get; init; }
+    public IReadOnlyList<(int Frame, string Path)> Captures { get; init; } = [];
+}
