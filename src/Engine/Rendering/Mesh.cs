@@ -25,6 +25,8 @@ public sealed class Mesh
     private readonly List<BlendShape> shapes = [];
     private Bounds boundsValue;
     private bool boundsStale;
+    private int[] vertexStamps = [];
+    private int stamp;
 
     public string name = "Mesh";
 
@@ -257,7 +259,7 @@ public sealed class Mesh
     {
         var normalSpan = Normals;
         normalSpan.Clear();
-        Accumulate(0, indexCountValue);
+        AccumulateAll();
         for (var i = 0; i < normalSpan.Length; i++)
         {
             normalSpan[i] = SafeNormalize(normalSpan[i]);
@@ -266,9 +268,10 @@ public sealed class Mesh
     }
 
     /// <summary>
-    /// Recomputes the normals of the vertices used by indices [firstIndex, firstIndex + count),
-    /// from the triangles of that range only: the range must take in every triangle around those
-    /// vertices (for a mesh grown row by row, the last rows' triangles and the ones before them).
+    /// Recomputes, exactly, the normals of the vertices used by indices [firstIndex, firstIndex + count)
+    /// and leaves the others alone: for a mesh grown row by row, pass the new rows' triangles. Only
+    /// the triangles around those vertices are summed; the rest of the index buffer is merely scanned,
+    /// and nothing is allocated once the mesh has stopped growing.
     /// </summary>
     public void RecalculateNormals(int firstIndex, int count)
     {
@@ -277,17 +280,57 @@ public sealed class Mesh
         {
             throw new ArgumentException("The range must cover whole triangles.", nameof(count));
         }
+        if (vertexStamps.Length < positions.Length)
+        {
+            vertexStamps = new int[positions.Length];
+            stamp = 0;
+        }
+        if (stamp == int.MaxValue)
+        {
+            Array.Clear(vertexStamps);
+            stamp = 0;
+        }
+        stamp++;
         var indexSpan = indexBuffer.AsSpan(firstIndex, count);
         var normalSpan = Normals;
         var lowest = int.MaxValue;
         var highest = -1;
         foreach (var index in indexSpan)
         {
+            vertexStamps[index] = stamp;
             normalSpan[index] = Vector3.Zero;
             lowest = Math.Min(lowest, index);
             highest = Math.Max(highest, index);
         }
-        Accumulate(firstIndex, count);
+        var vertexSpan = Vertices;
+        var all = Indices;
+        for (var i = 0; i + 2 < all.Length; i += 3)
+        {
+            var a = all[i];
+            var b = all[i + 1];
+            var c = all[i + 2];
+            var markA = vertexStamps[a] == stamp;
+            var markB = vertexStamps[b] == stamp;
+            var markC = vertexStamps[c] == stamp;
+            if (!(markA || markB || markC))
+            {
+                continue;
+            }
+            var pa = vertexSpan[a];
+            var face = Vector3.Cross(vertexSpan[b] - pa, vertexSpan[c] - pa);
+            if (markA)
+            {
+                normalSpan[a] += face;
+            }
+            if (markB)
+            {
+                normalSpan[b] += face;
+            }
+            if (markC)
+            {
+                normalSpan[c] += face;
+            }
+        }
         foreach (var index in indexSpan)
         {
             normalSpan[index] = SafeNormalize(normalSpan[index]);
@@ -349,11 +392,11 @@ public sealed class Mesh
         Version++;
     }
 
-    private void Accumulate(int firstIndex, int count)
+    private void AccumulateAll()
     {
         var vertexSpan = Vertices;
         var normalSpan = Normals;
-        var indexSpan = indexBuffer.AsSpan(firstIndex, count);
+        var indexSpan = Indices;
         for (var i = 0; i + 2 < indexSpan.Length; i += 3)
         {
             var a = indexSpan[i];
