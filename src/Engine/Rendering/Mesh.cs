@@ -30,13 +30,26 @@ public sealed class Mesh
 
     public string name = "Mesh";
 
-    /// <summary>A copy of the vertex positions; setting copies them in and sets the vertex count.</summary>
+    /// <summary>
+    /// A copy of the vertex positions; setting copies them in and sets the vertex count. Fewer
+    /// vertices than the triangles use are refused: <see cref="Clear"/> the mesh to rebuild it smaller.
+    /// </summary>
     public Vector3[] vertices
     {
         get => Vertices.ToArray();
         set
         {
             ArgumentNullException.ThrowIfNull(value);
+            if (value.Length < vertexCountValue)
+            {
+                foreach (var index in Indices)
+                {
+                    if (index >= value.Length)
+                    {
+                        throw new ArgumentException($"Mesh \"{name}\": its triangles use vertex {index}, but only {value.Length} vertices were given; clear the mesh first.", nameof(value));
+                    }
+                }
+            }
             SetVertexCount(value.Length);
             value.CopyTo(positions, 0);
             MarkVerticesChanged(0, value.Length);

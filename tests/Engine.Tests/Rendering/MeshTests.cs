@@ -104,6 +104,10 @@ public sealed class MeshTests
         Assert.Throws<ArgumentException>(() => mesh.uv = new Vector2[3]);
         Assert.Throws<ArgumentOutOfRangeException>(() => mesh.triangles = [0, 1, 4]);
         Assert.Throws<ArgumentException>(() => mesh.triangles = [0, 1]);
+        Assert.Throws<ArgumentException>(() => mesh.vertices = new Vector3[3]);
+        mesh.Clear();
+        mesh.vertices = new Vector3[3];
+        Assert.Equal(3, mesh.vertexCount);
     }
 
     [Fact]
