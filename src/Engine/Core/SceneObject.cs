@@ -71,12 +71,12 @@ public sealed class SceneObject
 
     public bool activeSelf => activeSelfValue;
 
-    /// <summary>Active itself and all its ancestors active (and not destroyed, not a template).</summary>
+    /// <summary>Active itself and all its ancestors active (false for templates and removed objects).</summary>
     public bool activeInHierarchy
     {
         get
         {
-            if (IsTemplate || IsDestroyed)
+            if (IsTemplate || IsRemoved)
             {
                 return false;
             }
@@ -154,7 +154,7 @@ public sealed class SceneObject
     {
         foreach (var component in components)
         {
-            if (component is T match && !component.IsDestroyed)
+            if (component is T match)
             {
                 return match;
             }
@@ -173,7 +173,7 @@ public sealed class SceneObject
         var result = new List<T>();
         foreach (var component in components)
         {
-            if (component is T match && !component.IsDestroyed)
+            if (component is T match)
             {
                 result.Add(match);
             }
@@ -218,7 +218,7 @@ public sealed class SceneObject
         }
         foreach (var component in obj.components)
         {
-            if (component is T match && !component.IsDestroyed)
+            if (component is T match)
             {
                 result.Add(match);
             }
@@ -241,7 +241,7 @@ public sealed class SceneObject
             var rootName = nameOrPath[..slash];
             foreach (var root in world.Roots)
             {
-                if (root.name == rootName && !root.IsDestroyed)
+                if (root.name == rootName)
                 {
                     var found = root.transform.Find(nameOrPath[(slash + 1)..]);
                     if (found is not null && found.sceneObject.activeInHierarchy)
@@ -265,7 +265,7 @@ public sealed class SceneObject
 
     private static SceneObject? FindActive(SceneObject obj, string name)
     {
-        if (!obj.activeSelf || obj.IsDestroyed)
+        if (!obj.activeSelf)
         {
             return null;
         }
@@ -306,7 +306,7 @@ public sealed class SceneObject
         while (stack.Count > 0)
         {
             var obj = stack.Pop();
-            if (!obj.activeSelf || obj.IsDestroyed)
+            if (!obj.activeSelf)
             {
                 continue;
             }

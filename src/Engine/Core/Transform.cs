@@ -175,7 +175,7 @@ public sealed class Transform
             Transform? next = null;
             foreach (var child in current.children)
             {
-                if (child.sceneObject.name == part && !child.sceneObject.IsDestroyed)
+                if (child.sceneObject.name == part)
                 {
                     next = child;
                     break;

@@ -23,8 +23,8 @@ public sealed class SettingsStore
     /// <summary>The file behind the store; null for a store that lives only in memory.</summary>
     public string? FilePath { get; }
 
-    /// <summary>Runs instead of the real write when set (lets tests simulate a failing disk).</summary>
-    internal Action<string, string>? WriteOverride { get; set; }
+    /// <summary>Runs between writing the temporary file and renaming it (lets tests interrupt a write).</summary>
+    internal Action<string>? BeforeRename { get; set; }
 
     /// <summary>A store that is never written to disk (tests, tools).</summary>
     public static SettingsStore InMemory(Log log) => new(null, log);
@@ -79,27 +79,36 @@ public sealed class SettingsStore
             return;
         }
         var json = JsonSerializer.Serialize(values, SettingsJson.Default.DictionaryStringInt32);
+        var folder = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
+        var temporary = Path.Combine(folder, $".{Path.GetFileName(FilePath)}.{Environment.ProcessId}.tmp");
         try
         {
-            if (WriteOverride is not null)
-            {
-                WriteOverride(FilePath, json);
-                return;
-            }
-            var folder = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
             Directory.CreateDirectory(folder);
-            var temporary = Path.Combine(folder, $".{Path.GetFileName(FilePath)}.{Environment.ProcessId}.tmp");
             File.WriteAllText(temporary, json);
+            BeforeRename?.Invoke(temporary);
             File.Move(temporary, FilePath, overwrite: true);
             writeFailureLogged = false;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException)
         {
+            TryDelete(temporary);
             if (!writeFailureLogged)
             {
                 log.Warning($"Settings could not be saved to {FilePath}: {exception.Message}. They are kept for this run only.");
                 writeFailureLogged = true;
             }
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more to do: the old file is intact, the stray temporary is harmless.
         }
     }
 
