@@ -29,6 +29,7 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     /// <summary>Makes this device the world's audio output; warns once in its log when there is no device.</summary>
     public void Attach(World world)
     {
+        world.Audio.Output = this;
         if (!IsAvailable)
         {
             world.Log.Warning("No audio device: the game runs silently.");
@@ -47,7 +48,7 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
             var voice = clips.FreeVoice(clip);
             SetSoundVolume(voice, volume);
             PlaySound(voice);
-            voices.OneShots.Add((voice, source.volume > 0 ? volume / source.volume : 1f));
+            voices.OneShots.Add((voice, source.effectiveVolume > 0 ? volume / source.effectiveVolume : 1f));
             return;
         }
         StopMain(voices);

@@ -14,7 +14,6 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed class RaylibBackend : IWorldBackend, IDisposable
 {
-    private readonly SceneContents scene = new();
     private readonly TextureCache textures = new();
     private readonly SceneRenderer sceneRenderer;
     private readonly UiRenderer uiRenderer;
@@ -48,13 +47,13 @@ public sealed class RaylibBackend : IWorldBackend, IDisposable
             BeginDrawing();
             drawing = true;
         }
-        scene.Gather(world);
         shake.Add(world.Rumbles);
         var offset = shake.Advance(world.Clock.UnscaledDeltaTime);
-        var view = scene.Cameras.Count > 0 ? scene.Cameras[0].transform : null;
+        var cameras = world.Rendering.Cameras;
+        var view = cameras.Count > 0 ? cameras[0].transform : null;
         var shift = view is null ? Vector3.Zero : (view.right * offset.X) + (view.up * offset.Y);
-        sceneRenderer.Draw(world, scene, shift, DebugView);
-        uiRenderer.Draw(scene, GetScreenWidth(), GetScreenHeight());
+        sceneRenderer.Draw(world, shift, DebugView);
+        uiRenderer.Draw(world, GetScreenWidth(), GetScreenHeight());
         audio.Update();
     }
 

@@ -78,6 +78,23 @@ public sealed class RaylibWindow : IDisposable
         Audio.Attach(world);
     }
 
+    /// <summary>Disconnects the world again (before the window closes, so that its last callbacks reach nothing).</summary>
+    public void Detach(World world)
+    {
+        if (world.Backend == Backend)
+        {
+            world.Backend = null;
+        }
+        if (world.Input.Source == Input)
+        {
+            world.Input.Source = null;
+        }
+        if (world.Audio.Output == Audio)
+        {
+            world.Audio.Output = null;
+        }
+    }
+
     /// <summary>Call before each world step: the world learns the current window size.</summary>
     public void BeginFrame(World world) => world.ScreenSize = Size;
 

@@ -70,16 +70,17 @@ internal sealed unsafe class GpuMesh : IDisposable
         LastUpload = (vertexLength, indexLength);
     }
 
-    /// <summary>Draws the whole triangles with whatever shader and uniforms are bound.</summary>
-    public void Draw()
+    /// <summary>Draws the whole triangles of indices [first, first + count) with whatever shader and uniforms are bound.</summary>
+    public void Draw(int first, int count)
     {
-        var count = IndexCount - (IndexCount % 3);
-        if (vertexArray == 0 || count == 0 || HasInvalidIndices)
+        count = Math.Min(count, IndexCount - first);
+        count -= count % 3;
+        if (vertexArray == 0 || first < 0 || count <= 0 || HasInvalidIndices)
         {
             return;
         }
         Rlgl.EnableVertexArray(vertexArray);
-        Gl.DrawElements(Gl.Triangles, count, Gl.UnsignedInt, null);
+        Gl.DrawElements(Gl.Triangles, count, Gl.UnsignedInt, (void*)((nint)first * sizeof(int)));
         Rlgl.DisableVertexArray();
     }
 

@@ -25,7 +25,10 @@ internal sealed class GpuMeshCache : IDisposable
         var entry = EntryFor(mesh);
         if (entry.Version != mesh.Version)
         {
-            Upload(entry, mesh, mesh.Vertices, mesh.ChangedVerticesSince(entry.Version), mesh.ChangedIndicesSince(entry.Version));
+            var (firstVertex, vertexCount) = mesh.ChangedVertices;
+            var (firstIndex, indexCount) = mesh.ChangedIndices;
+            Upload(entry, mesh, mesh.Vertices, new Range(firstVertex, firstVertex + vertexCount), new Range(firstIndex, firstIndex + indexCount));
+            mesh.ClearChanges();
             entry.Version = mesh.Version;
         }
         return entry.Gpu;

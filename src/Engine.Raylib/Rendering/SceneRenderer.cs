@@ -40,8 +40,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public GpuMeshCache Meshes => meshes;
 
-    public void Draw(World world, SceneContents scene, Vector3 shake, bool debugView)
+    public void Draw(World world, Vector3 shake, bool debugView)
     {
+        var scene = world.Rendering;
         if (scene.Cameras.Count == 0)
         {
             ClearBackground(ToRaylib(NoCameraBackground));
@@ -72,7 +73,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         liquid.Dispose();
     }
 
-    private void DrawView(World world, SceneContents scene, Camera camera, Vector3 shake, bool debugView)
+    private void DrawView(World world, RenderRegistry scene, Camera camera, Vector3 shake, bool debugView)
     {
         var transform = camera.transform;
         var position = transform.position + shake;
@@ -118,7 +119,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         EndMode3D();
     }
 
-    private void SetFrameUniforms(SceneContents scene, Camera camera, Vector3 position, Vector3 forward)
+    private void SetFrameUniforms(RenderRegistry scene, Camera camera, Vector3 position, Vector3 forward)
     {
         var direction = DefaultLightDirection;
         var color = Vector3.One;
@@ -166,27 +167,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             return;
         }
-        var materials = renderer.sharedMaterials;
-        if (materials.Length == 0)
+        var materialCount = renderer.materialCount;
+        if (materialCount == 0)
         {
             return;
         }
         var gpu = skinned is null ? meshes.Get(mesh) : meshes.Get(skinned, mesh);
-        // Materials beyond the mesh's one surface draw it again, in order (the glass and the
-        // liquid of a container are one mesh with two materials).
-        foreach (var material in materials)
+        var lastSubMesh = mesh.subMeshCount - 1;
+        for (var slot = 0; slot < materialCount; slot++)
         {
-            if (material is null)
+            if (renderer.GetDrawnMaterial(slot) is not { } material)
             {
                 continue;
             }
+            // Materials beyond the sub-meshes draw the last one again, in order: a container's
+            // glass and its liquid are one surface with two materials.
+            var (first, count) = mesh.GetSubMeshRange(Math.Min(slot, lastSubMesh));
+            var item = new DrawItem(gpu, first, count, material, model, Vector3.DistanceSquared(model.Translation, viewPosition));
             if (material.color.a < 1f)
             {
-                seeThrough.Add(new DrawItem(gpu, material, model, Vector3.DistanceSquared(model.Translation, viewPosition)));
+                seeThrough.Add(item);
             }
             else
             {
-                DrawSurface(gpu, material, model);
+                DrawSurface(item);
             }
         }
     }
@@ -201,14 +205,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (var item in seeThrough)
         {
-            DrawSurface(item.Mesh, item.Material, item.Model);
+            DrawSurface(item);
         }
         Rlgl.EnableDepthMask();
         seeThrough.Clear();
     }
 
-    private void DrawSurface(GpuMesh mesh, Material material, Matrix4x4 model)
+    private void DrawSurface(in DrawItem item)
     {
+        var material = item.Material;
+        var model = item.Model;
         var program = material.shader switch
         {
             ShaderKind.Unlit => unlit,
@@ -235,14 +241,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Rlgl.DisableBackfaceCulling();
         }
-        mesh.Draw();
+        item.Mesh.Draw(item.FirstIndex, item.IndexCount);
         if (twoSided)
         {
             Rlgl.EnableBackfaceCulling();
         }
     }
 
-    private static void DrawParticles(SceneContents scene, Transform view)
+    private static void DrawParticles(RenderRegistry scene, Transform view)
     {
         if (scene.ParticleSystems.Count == 0)
         {

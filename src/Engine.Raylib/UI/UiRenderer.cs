@@ -24,14 +24,15 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     public UiFonts Fonts => fonts;
 
-    public void Draw(SceneContents scene, int windowWidth, int windowHeight)
+    public void Draw(World world, int windowWidth, int windowHeight)
     {
         width = windowWidth;
         height = windowHeight;
         canvasScale = Canvas.ScaleFor(windowWidth, windowHeight);
-        foreach (var canvas in scene.Canvases)
+        var canvases = world.Ui.CanvasesInDrawOrder;
+        for (var i = 0; i < canvases.Count; i++)
         {
-            DrawTree(canvas.transform, isCanvasRoot: true);
+            DrawTree(canvases[i].transform, isCanvasRoot: true);
         }
         texts.EndFrame();
     }
@@ -80,7 +81,11 @@ internal sealed unsafe class UiRenderer : IDisposable
         {
             return;
         }
-        var (pivot, size, origin, rotation) = Placement(image.rectTransform);
+        if (image.GetComponent<RectTransform>() is not { } rect)
+        {
+            return;
+        }
+        var (pivot, size, origin, rotation) = Placement(rect);
         var destination = new Rectangle(pivot.X, pivot.Y, size.X * fill, size.Y);
         var tint = SceneRenderer.ToRaylib(image.color);
         if (image.sprite is not { } sprite)
@@ -99,8 +104,12 @@ internal sealed unsafe class UiRenderer : IDisposable
         {
             return;
         }
+        if (label.GetComponent<RectTransform>() is not { } rect)
+        {
+            return;
+        }
         var font = label.bold ? fonts.Bold : fonts.Regular;
-        var (pivot, size, origin, rotation) = Placement(label.rectTransform);
+        var (pivot, size, origin, rotation) = Placement(rect);
         var fontSize = label.fontSize * canvasScale * MathF.Abs(label.transform.lossyScale.Y);
         var spacing = fonts.Spacing(font, fontSize);
         var text = texts.Get(label);
