@@ -62,6 +62,7 @@ public sealed class RaylibWindow : IDisposable
         }
         SetConfigFlags(flags);
         NativeLog.GuardOpening(options.UnavailableHint, () => InitWindow(options.Width, options.Height, options.Title));
+        DisplayCheck.Release();
         isOpen = true;
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(options.TargetFps);

@@ -1,5 +1,3 @@
-using Engine.Raylib;
-
 namespace Engine.Tests.Window;
 
 /// <summary>A test that needs a real window: skipped, with the reason, where none can be opened.</summary>
@@ -7,9 +5,6 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (DisplayCheck.FindProblem() is { } problem)
-        {
-            Skip = $"No window can be opened here: {problem}. Run the tests under xvfb-run -a.";
-        }
+        Skip = WindowAvailability.SkipReason;
     }
 }
