@@ -97,9 +97,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         SetFrameUniforms(scene, camera, position, forward);
 
-        foreach (var renderer in scene.Renderers)
+        // Index loops: the registry's lists are read-only interfaces, whose enumerators would allocate.
+        var renderers = scene.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
-            DrawRenderer(renderer, frustum);
+            DrawRenderer(renderers[i], frustum);
         }
         DrawSeeThrough();
         Rlgl.DisableShader();
@@ -108,8 +110,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawParticles(scene, transform);
         if (debugView)
         {
-            foreach (var ray in world.Debug.Rays)
+            var rays = world.Debug.Rays;
+            for (var i = 0; i < rays.Count; i++)
             {
+                var ray = rays[i];
                 DrawLine3D(ray.Origin, ray.Origin + ray.Direction, ToRaylib(ray.Color));
             }
         }
@@ -258,10 +262,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var up = view.up;
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Quads);
-        foreach (var system in scene.ParticleSystems)
+        var systems = scene.ParticleSystems;
+        for (var s = 0; s < systems.Count; s++)
         {
-            var particles = system.Particles;
+            var particles = systems[s].Particles;
             for (var i = 0; i < particles.Count; i++)
             {
                 var particle = particles[i];
@@ -270,14 +274,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var across = ((right * cos) + (up * sin)) * half;
                 var along = ((up * cos) - (right * sin)) * half;
                 var c = particle.Color;
+                // A quad at a time, so that the batch can flush between quads when it is full.
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.Begin(DrawMode.Quads);
                 Rlgl.Color4ub(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
                 Vertex(particle.Position - across - along);
                 Vertex(particle.Position + across - along);
                 Vertex(particle.Position + across + along);
                 Vertex(particle.Position - across + along);
+                Rlgl.End();
             }
         }
-        Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
