@@ -14,6 +14,7 @@ public static class DisplayCheck
 {
     private static readonly Lock Gate = new();
     private static IntPtr heldDisplay;
+    private static bool directRendering;
 
     /// <summary>Null when a window can be opened, else a short reason why not.</summary>
     public static string? FindProblem()
@@ -21,6 +22,21 @@ public static class DisplayCheck
         lock (Gate)
         {
             return heldDisplay != IntPtr.Zero ? null : Probe();
+        }
+    }
+
+    /// <summary>
+    /// Whether the display renders on a GPU (it offers direct rendering and software GL was not
+    /// asked for); known after a successful check. Without it GL runs in software.
+    /// </summary>
+    public static bool HasHardwareRendering
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return directRendering && Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is not ("1" or "true");
+            }
         }
     }
 
@@ -56,6 +72,9 @@ public static class DisplayCheck
                 X11.XCloseDisplay(display);
                 return $"the display \"{name}\" has no OpenGL (GLX)";
             }
+            // A virtual display such as Xvfb offers neither: Mesa then draws in software.
+            directRendering = X11.XQueryExtension(display, "DRI3", out _, out _, out _) != 0
+                || X11.XQueryExtension(display, "DRI2", out _, out _, out _) != 0;
             heldDisplay = display;
             return null;
         }

@@ -12,6 +12,7 @@ namespace Engine.Raylib;
 internal static unsafe class NativeLog
 {
     private static bool opening;
+    private static bool quiet;
     private static string fatalHint = "";
 
     /// <summary>Receives raylib's warnings and errors.</summary>
@@ -37,6 +38,20 @@ internal static unsafe class NativeLog
         }
     }
 
+    /// <summary>Runs <paramref name="action"/> without passing raylib's warnings on (for failures reported otherwise).</summary>
+    public static void Quietly(Action action)
+    {
+        quiet = true;
+        try
+        {
+            action();
+        }
+        finally
+        {
+            quiet = false;
+        }
+    }
+
     private static bool IsFatal(string message) =>
         message.Contains("Failed to initialize", StringComparison.Ordinal)
         || message.Contains("Error: 65542", StringComparison.Ordinal)
@@ -58,6 +73,9 @@ internal static unsafe class NativeLog
             Console.Error.WriteLine($"peeler: cannot open a window ({message.Trim()}). {fatalHint}");
             Environment.Exit(2);
         }
-        Sink(message);
+        if (!quiet)
+        {
+            Sink(message);
+        }
     }
 }

@@ -19,7 +19,8 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     internal RaylibAudio()
     {
         SilenceAlsaErrors();
-        InitAudioDevice();
+        // A missing device is reported once, in the world's log, when a world is attached.
+        NativeLog.Quietly(InitAudioDevice);
         IsAvailable = IsAudioDeviceReady();
     }
 

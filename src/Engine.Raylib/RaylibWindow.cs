@@ -40,6 +40,9 @@ public sealed class RaylibWindow : IDisposable
 
     public bool IsFullscreen { get; private set; }
 
+    /// <summary>Edges are multisampled (only with hardware rendering).</summary>
+    public bool Antialiased { get; private init; }
+
     /// <summary>
     /// Opens the window. Throws <see cref="WindowUnavailableException"/> when there is no display or
     /// no OpenGL, found out before raylib is asked (raylib would crash the process).
@@ -55,8 +58,10 @@ public sealed class RaylibWindow : IDisposable
             throw new WindowUnavailableException(problem);
         }
         NativeLog.Install();
+        // 4x multisampling smooths edges, but in software GL it costs about three times the fill.
+        var antialiased = DisplayCheck.HasHardwareRendering;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (options.Antialiasing)
+        if (antialiased)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
@@ -67,7 +72,7 @@ public sealed class RaylibWindow : IDisposable
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(options.TargetFps);
         SetWindowMinSize(180, 320);
-        return new RaylibWindow(options);
+        return new RaylibWindow(options) { Antialiased = antialiased };
     }
 
     /// <summary>Connects a world to this window: it draws here, reads this input and plays on this device.</summary>

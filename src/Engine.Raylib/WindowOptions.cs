@@ -13,9 +13,7 @@ public sealed record WindowOptions
     /// <summary>Start in borderless fullscreen.</summary>
     public bool Fullscreen { get; init; }
 
-    /// <summary>4x multisampling: smooth edges, but it roughly triples the fill cost of software GL.</summary>
-    public bool Antialiasing { get; init; }
-
+    /// <summary>The frame-rate cap (0: none).</summary>
     public int TargetFps { get; init; } = 60;
 
     /// <summary>

@@ -17,6 +17,9 @@ internal static partial class X11
     [LibraryImport(X11Library)]
     internal static partial int XCloseDisplay(IntPtr display);
 
+    [LibraryImport(X11Library, StringMarshalling = StringMarshalling.Utf8)]
+    internal static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
+
     [LibraryImport(GlLibrary)]
     internal static partial int glXQueryExtension(IntPtr display, out int errorBase, out int eventBase);
 }
