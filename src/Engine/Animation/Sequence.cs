@@ -146,6 +146,10 @@ public sealed class Sequence : Tween
                     if (step.Start > from && !replaying)
                     {
                         callback();
+                        if (TakenOver(to))
+                        {
+                            return;
+                        }
                     }
                     continue;
                 }
@@ -161,6 +165,10 @@ public sealed class Sequence : Tween
                     if (!replaying)
                     {
                         tween.InvokeOnComplete();
+                        if (TakenOver(to))
+                        {
+                            return;
+                        }
                     }
                 }
             }
@@ -181,6 +189,12 @@ public sealed class Sequence : Tween
             tween.IsCompleted = false;
         }
     }
+
+    /// <summary>
+    /// A callback killed, completed or restarted this sequence: the playhead is no longer
+    /// this move's to carry on with.
+    /// </summary>
+    private bool TakenOver(double to) => IsKilled || playhead != to;
 
     private static bool CanDrive(Tween tween)
     {

@@ -97,13 +97,15 @@ public abstract class Tween
         {
             return;
         }
-        IsKilled = true;
-        if (complete && !IsCompleted)
+        if (!complete || IsCompleted)
         {
-            JumpToEnd();
-            IsCompleted = true;
-            onComplete?.Invoke();
+            IsKilled = true;
+            return;
         }
+        IsCompleted = true;
+        JumpToEnd();
+        IsKilled = true;
+        onComplete?.Invoke();
     }
 
     /// <summary>Holds the tween where it is until <see cref="Play"/>.</summary>
@@ -159,7 +161,9 @@ public abstract class Tween
             IsKilled = true;
             return;
         }
-        if (Seek(elapsed + deltaTime))
+        var time = elapsed + deltaTime;
+        // A callback met on the way (in a sequence) may have killed, completed or restarted this tween.
+        if (Seek(time) && !IsKilled && !IsCompleted && elapsed == time)
         {
             IsCompleted = true;
             onComplete?.Invoke();
