@@ -75,7 +75,11 @@ public sealed class Sequence : Tween
         }
         while (pass < loop)
         {
-            MovePlayhead(IsBackward(pass) ? 0 : duration);
+            if (!MovePlayhead(IsBackward(pass) ? 0 : duration))
+            {
+                replaying = false;
+                return;
+            }
             pass++;
             BeginPass();
         }
@@ -124,7 +128,8 @@ public sealed class Sequence : Tween
         }
     }
 
-    private void MovePlayhead(double to)
+    /// <summary>Moves the playhead to <paramref name="to"/>; false when a callback took the sequence over on the way.</summary>
+    private bool MovePlayhead(double to)
     {
         var from = playhead;
         playhead = to;
@@ -148,7 +153,7 @@ public sealed class Sequence : Tween
                         callback();
                         if (TakenOver(to))
                         {
-                            return;
+                            return false;
                         }
                     }
                     continue;
@@ -159,6 +164,10 @@ public sealed class Sequence : Tween
                 }
                 var local = Math.Min(to - step.Start, step.End - step.Start);
                 tween.Seek(local);
+                if (TakenOver(to))
+                {
+                    return false;
+                }
                 if (local >= step.End - step.Start - TimeTolerance && !tween.IsCompleted)
                 {
                     tween.IsCompleted = true;
@@ -167,12 +176,12 @@ public sealed class Sequence : Tween
                         tween.InvokeOnComplete();
                         if (TakenOver(to))
                         {
-                            return;
+                            return false;
                         }
                     }
                 }
             }
-            return;
+            return true;
         }
         for (var i = steps.Count - 1; i >= 0; i--)
         {
@@ -188,6 +197,7 @@ public sealed class Sequence : Tween
             tween.Seek(Math.Max(0, to - step.Start));
             tween.IsCompleted = false;
         }
+        return true;
     }
 
     /// <summary>

@@ -22,8 +22,8 @@ public abstract class Tween
         Target = target;
         this.duration = duration > 0f ? duration : 0f;
         ease = defaultEase;
-        System = World.Current.Tweens;
-        System.Add(this);
+        Owner = World.Current.Tweens;
+        Owner.Add(this);
     }
 
     /// <summary>What the tween animates (a transform, a material, an image); used by kill-by-target.</summary>
@@ -38,7 +38,7 @@ public abstract class Tween
 
     private protected LoopType loopType;
 
-    private protected TweenSystem System { get; }
+    private protected TweenSystem Owner { get; }
 
     /// <summary>The sequence that drives this tween, or null when it runs on its own.</summary>
     internal Sequence? Parent { get; set; }
@@ -67,7 +67,7 @@ public abstract class Tween
         return this;
     }
 
-    /// <summary>Plays <paramref name="loops"/> times (-1 for ever; 0 or 1 once).</summary>
+    /// <summary>Plays <paramref name="loops"/> times (-1, or any negative, for ever; 0 or 1 once).</summary>
     public Tween SetLoops(int loops, LoopType loopType = LoopType.Restart)
     {
         this.loops = loops < 0 ? -1 : Math.Max(loops, 1);
@@ -136,7 +136,7 @@ public abstract class Tween
         elapsed = 0;
         IsCompleted = false;
         paused = false;
-        System.Add(this);
+        Owner.Add(this);
     }
 
     /// <summary>True until the tween completes or is killed (a paused tween is active).</summary>
