@@ -112,7 +112,8 @@ internal static class SpiralGrowth
             {
                 continue;
             }
-            var face = Vector3.Cross(points[b] - points[a], points[c] - points[a]);
+            var pa = points[a];
+            var face = Vector3.Cross(points[b] - pa, points[c] - pa);
             if (inA)
             {
                 normals[a] += face;
@@ -129,8 +130,8 @@ internal static class SpiralGrowth
         for (var i = firstVertex; i < end; i++)
         {
             var sum = normals[i];
-            var length = sum.Length();
-            normals[i] = length > 0f ? sum / length : Vector3.Zero;
+            var lengthSquared = sum.LengthSquared();
+            normals[i] = lengthSquared > 0f ? sum / MathF.Sqrt(lengthSquared) : Vector3.Zero;
         }
     }
 }
