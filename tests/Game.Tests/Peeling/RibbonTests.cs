@@ -176,12 +176,23 @@ public sealed class RibbonTests
         Assert.Equal(100, PeelScene.MeshOf(ribbon).vertexCount);
     }
 
+    /// <summary>
+    /// The normals agree with a full recalculation from the vertices. Not to the last bit: the
+    /// oldest rows lie close together far from the origin, so a recalculation from their rounded
+    /// positions is itself off by up to about 1e-3 after some seconds, while a wrong normal is off by
+    /// far more.
+    /// </summary>
     internal static void AssertNormalsRecalculated(Mesh mesh)
     {
         var full = new Mesh { vertices = mesh.vertices };
         full.triangles = mesh.triangles;
         full.RecalculateNormals();
-        AssertClose(full.normals, mesh.normals);
+        var expected = full.normals;
+        var actual = mesh.normals;
+        for (var i = 0; i < expected.Length; i++)
+        {
+            Assert.True(Vector3.Distance(expected[i], actual[i]) < 1e-3f, $"normal {i}: expected {expected[i]}, found {actual[i]}");
+        }
     }
 
     internal static void AssertClose(Vector3 expected, Vector3 actual) =>
