@@ -39,8 +39,10 @@ public sealed class World : IDisposable
         Physics = new PhysicsSystem(this);
         Tweens = new TweenSystem(this);
         Ui = new UiSystem(this);
-        Audio = new AudioSystem(this);
+        Audio = new AudioSystem();
         Debug = new DebugDraw();
+        Rendering = new RenderRegistry();
+        JavaBridge = new DesktopJavaBridge(this);
         current = this;
     }
 
@@ -62,6 +64,9 @@ public sealed class World : IDisposable
     public UiSystem Ui { get; }
     public AudioSystem Audio { get; }
     public DebugDraw Debug { get; }
+
+    /// <summary>The active cameras, lights, renderers and particle systems, for the backend.</summary>
+    public RenderRegistry Rendering { get; }
 
     /// <summary>What the device says about itself.</summary>
     public DeviceInfo Device { get; set; } = DeviceInfo.Desktop();

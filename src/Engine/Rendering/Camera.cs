@@ -1,8 +1,13 @@
+using System.Numerics;
+
 namespace Engine.Rendering;
 
 /// <summary>A perspective or orthographic view from its transform along +Z.</summary>
 public sealed class Camera : Component
 {
+    /// <summary>The tag that marks the level's main camera.</summary>
+    public const string MainCameraTag = "MainCamera";
+
     public bool orthographic;
 
     /// <summary>Vertical field of view in degrees.</summary>
@@ -15,6 +20,59 @@ public sealed class Camera : Component
     public float farClipPlane = 1000f;
     public Color backgroundColor = new(0.45f, 0.7f, 0.95f);
 
-    /// <summary>The camera tagged "MainCamera" that is active, else the first active camera.</summary>
-    public static Camera? main => throw new NotImplementedException();
+    /// <summary>The active enabled camera tagged "MainCamera", else the first active enabled camera, else null.</summary>
+    public static Camera? main
+    {
+        get
+        {
+            if (World.CurrentOrNull is not { } world)
+            {
+                return null;
+            }
+            var cameras = world.Rendering.Cameras;
+            foreach (var camera in cameras)
+            {
+                if (camera.CompareTag(MainCameraTag))
+                {
+                    return camera;
+                }
+            }
+            return cameras.Count > 0 ? cameras[0] : null;
+        }
+    }
+
+    /// <summary>
+    /// Where a world point appears in a window of the given size: x and y in pixels from the
+    /// top-left corner, z the depth in front of the camera along its forward (negative: behind).
+    /// The projection is the one the backend draws with: left-handed, +X to the right.
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 worldPoint, int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        var view = Vector3.Transform(worldPoint - transform.position, Quaternion.Inverse(transform.rotation));
+        var aspect = (float)width / height;
+        float x;
+        float y;
+        if (orthographic)
+        {
+            x = view.X / (orthographicSize * aspect);
+            y = view.Y / orthographicSize;
+        }
+        else
+        {
+            var focal = 1f / MathF.Tan(fieldOfView * MathF.PI / 360f);
+            // Points on the camera plane have no projection; keep them finite and far off-screen.
+            var depth = MathF.Abs(view.Z) < 1e-6f ? 1e-6f : view.Z;
+            x = view.X * focal / aspect / depth;
+            y = view.Y * focal / depth;
+        }
+        return new Vector3((x + 1f) * 0.5f * width, (1f - y) * 0.5f * height, view.Z);
+    }
+
+    protected internal override void OnEnable() => sceneObject.World?.Rendering.Register(this);
+
+    protected internal override void OnDisable() => sceneObject.World?.Rendering.Unregister(this);
+
+    protected internal override void OnDestroy() => sceneObject.World?.Rendering.Unregister(this);
 }

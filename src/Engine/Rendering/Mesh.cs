@@ -8,53 +8,512 @@ namespace Engine.Rendering;
 /// that grows every frame write in place, its buffers growing by doubling. Changed ranges and a
 /// version tell the backend what to upload.
 /// </summary>
+/// <remarks>
+/// Indices are kept in one buffer; sub-mesh i is a range of it and is drawn with material i.
+/// Writes through the spans are not seen until <see cref="MarkVerticesChanged"/> or
+/// <see cref="MarkIndicesChanged"/> reports them.
+/// </remarks>
 public sealed class Mesh
 {
+    private Vector3[] positions = [];
+    private Vector2[] texcoords = [];
+    private Vector3[] normalBuffer = [];
+    private int[] indexBuffer = [];
+    private int vertexCountValue;
+    private int indexCountValue;
+    private readonly List<int> subMeshStarts = [0];
+    private readonly List<BlendShape> shapes = [];
+    private Bounds boundsValue;
+    private bool boundsStale;
+    private int[] vertexStamps = [];
+    private int stamp;
+
     public string name = "Mesh";
 
-    public Vector3[] vertices { get => throw new NotImplementedException(); set => throw new NotImplementedException(); }
+    /// <summary>
+    /// A copy of the vertex positions; setting copies them in and sets the vertex count. Fewer
+    /// vertices than the triangles use are refused: <see cref="Clear"/> the mesh to rebuild it smaller.
+    /// </summary>
+    public Vector3[] vertices
+    {
+        get => Vertices.ToArray();
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (value.Length < vertexCountValue)
+            {
+                foreach (var index in Indices)
+                {
+                    if (index >= value.Length)
+                    {
+                        throw new ArgumentException($"Mesh \"{name}\": its triangles use vertex {index}, but only {value.Length} vertices were given; clear the mesh first.", nameof(value));
+                    }
+                }
+            }
+            SetVertexCount(value.Length);
+            value.CopyTo(positions, 0);
+            MarkVerticesChanged(0, value.Length);
+        }
+    }
 
-    public Vector2[] uv { get => throw new NotImplementedException(); set => throw new NotImplementedException(); }
+    /// <summary>A copy of the texture coordinates; a new array must have one per vertex.</summary>
+    public Vector2[] uv
+    {
+        get => Uvs.ToArray();
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            RequirePerVertex(value.Length, nameof(uv));
+            value.CopyTo(texcoords, 0);
+            MarkVerticesChanged(0, value.Length);
+        }
+    }
 
-    public Vector3[] normals { get => throw new NotImplementedException(); set => throw new NotImplementedException(); }
+    /// <summary>A copy of the normals; a new array must have one per vertex.</summary>
+    public Vector3[] normals
+    {
+        get => Normals.ToArray();
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            RequirePerVertex(value.Length, nameof(normals));
+            value.CopyTo(normalBuffer, 0);
+            MarkVerticesChanged(0, value.Length);
+        }
+    }
 
-    /// <summary>Indices, three per triangle, clockwise as seen from the front.</summary>
-    public int[] triangles { get => throw new NotImplementedException(); set => throw new NotImplementedException(); }
+    /// <summary>Indices, three per triangle, clockwise as seen from the front; setting makes one sub-mesh.</summary>
+    public int[] triangles
+    {
+        get => Indices.ToArray();
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            ValidateTriangles(value);
+            subMeshStarts.Clear();
+            subMeshStarts.Add(0);
+            SetIndexCount(value.Length);
+            value.CopyTo(indexBuffer, 0);
+            MarkIndicesChanged(0, value.Length);
+        }
+    }
 
-    public int vertexCount => throw new NotImplementedException();
+    public int vertexCount => vertexCountValue;
 
-    public int indexCount => throw new NotImplementedException();
+    public int indexCount => indexCountValue;
 
-    /// <summary>Sets the counts, keeping the contents; buffers grow by doubling.</summary>
-    public void Resize(int newVertexCount, int newIndexCount) => throw new NotImplementedException();
+    /// <summary>Room in the vertex buffers; when it changes the backend must reallocate, not patch.</summary>
+    public int VertexCapacity => positions.Length;
 
-    public Span<Vector3> Vertices => throw new NotImplementedException();
+    /// <summary>Room in the index buffer.</summary>
+    public int IndexCapacity => indexBuffer.Length;
 
-    public Span<Vector2> Uvs => throw new NotImplementedException();
+    /// <summary>
+    /// Sets the counts, keeping the contents; buffers grow by doubling. Elements that come into
+    /// use are zeroed and reported as changed. With several sub-meshes the last one takes up the
+    /// change of the index count.
+    /// </summary>
+    public void Resize(int newVertexCount, int newIndexCount)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(newVertexCount);
+        ArgumentOutOfRangeException.ThrowIfNegative(newIndexCount);
+        if (newIndexCount < subMeshStarts[^1])
+        {
+            throw new ArgumentOutOfRangeException(nameof(newIndexCount), "The index count would cut into a sub-mesh before the last.");
+        }
+        var oldVertexCount = vertexCountValue;
+        var oldIndexCount = indexCountValue;
+        SetVertexCount(newVertexCount);
+        SetIndexCount(newIndexCount);
+        if (newVertexCount > oldVertexCount)
+        {
+            MarkVerticesChanged(oldVertexCount, newVertexCount - oldVertexCount);
+        }
+        else if (newVertexCount < oldVertexCount)
+        {
+            boundsStale = true;
+            Version++;
+        }
+        if (newIndexCount > oldIndexCount)
+        {
+            MarkIndicesChanged(oldIndexCount, newIndexCount - oldIndexCount);
+        }
+        else if (newIndexCount < oldIndexCount)
+        {
+            Version++;
+        }
+    }
 
-    public Span<Vector3> Normals => throw new NotImplementedException();
+    /// <summary>Vertex positions in use, for writing in place.</summary>
+    public Span<Vector3> Vertices => positions.AsSpan(0, vertexCountValue);
 
-    public Span<int> Indices => throw new NotImplementedException();
+    /// <summary>Texture coordinates in use, for writing in place.</summary>
+    public Span<Vector2> Uvs => texcoords.AsSpan(0, vertexCountValue);
 
-    /// <summary>Records that vertices [first, first + count) changed.</summary>
-    public void MarkVerticesChanged(int first, int count) => throw new NotImplementedException();
+    /// <summary>Normals in use, for writing in place.</summary>
+    public Span<Vector3> Normals => normalBuffer.AsSpan(0, vertexCountValue);
+
+    /// <summary>Indices in use (all sub-meshes), for writing in place.</summary>
+    public Span<int> Indices => indexBuffer.AsSpan(0, indexCountValue);
+
+    /// <summary>Records that vertices [first, first + count) changed (positions, uvs or normals).</summary>
+    public void MarkVerticesChanged(int first, int count)
+    {
+        CheckRange(first, count, vertexCountValue);
+        if (count == 0)
+        {
+            return;
+        }
+        ChangedVertices = Union(ChangedVertices, first, count);
+        boundsStale = true;
+        Version++;
+    }
 
     /// <summary>Records that indices [first, first + count) changed.</summary>
-    public void MarkIndicesChanged(int first, int count) => throw new NotImplementedException();
+    public void MarkIndicesChanged(int first, int count)
+    {
+        CheckRange(first, count, indexCountValue);
+        if (count == 0)
+        {
+            return;
+        }
+        ChangedIndices = Union(ChangedIndices, first, count);
+        Version++;
+    }
 
     /// <summary>Bumped on every change.</summary>
-    public int Version => throw new NotImplementedException();
+    public int Version { get; private set; }
 
-    public Bounds bounds => throw new NotImplementedException();
+    /// <summary>Vertices changed since the backend last uploaded (Count 0: none).</summary>
+    public (int First, int Count) ChangedVertices { get; private set; }
 
-    public void RecalculateNormals() => throw new NotImplementedException();
+    /// <summary>Indices changed since the backend last uploaded (Count 0: none).</summary>
+    public (int First, int Count) ChangedIndices { get; private set; }
 
-    public void RecalculateBounds() => throw new NotImplementedException();
+    /// <summary>The backend has uploaded every change.</summary>
+    internal void ClearChanges()
+    {
+        ChangedVertices = default;
+        ChangedIndices = default;
+    }
 
-    public void Clear() => throw new NotImplementedException();
+    /// <summary>The box around the vertices in use, recomputed when they have changed.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            if (boundsStale)
+            {
+                RecalculateBounds();
+            }
+            return boundsValue;
+        }
+    }
+
+    /// <summary>Number of sub-meshes (index ranges drawn with their own material).</summary>
+    public int subMeshCount
+    {
+        get => subMeshStarts.Count;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
+            while (subMeshStarts.Count > value)
+            {
+                subMeshStarts.RemoveAt(subMeshStarts.Count - 1);
+            }
+            while (subMeshStarts.Count < value)
+            {
+                subMeshStarts.Add(indexCountValue);
+            }
+            Version++;
+        }
+    }
+
+    /// <summary>The index range [First, First + Count) of sub-mesh <paramref name="subMesh"/>.</summary>
+    public (int First, int Count) GetSubMeshRange(int subMesh)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(subMesh);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(subMesh, subMeshStarts.Count);
+        var first = subMeshStarts[subMesh];
+        var end = subMesh + 1 < subMeshStarts.Count ? subMeshStarts[subMesh + 1] : indexCountValue;
+        return (first, end - first);
+    }
+
+    /// <summary>A copy of the triangles of one sub-mesh.</summary>
+    public int[] GetTriangles(int subMesh)
+    {
+        var (first, count) = GetSubMeshRange(subMesh);
+        return indexBuffer.AsSpan(first, count).ToArray();
+    }
+
+    /// <summary>Replaces the triangles of one sub-mesh (the others keep theirs).</summary>
+    public void SetTriangles(int[] subMeshTriangles, int subMesh)
+    {
+        ArgumentNullException.ThrowIfNull(subMeshTriangles);
+        ValidateTriangles(subMeshTriangles);
+        var (first, count) = GetSubMeshRange(subMesh);
+        var tail = indexBuffer.AsSpan(first + count, indexCountValue - first - count).ToArray();
+        var delta = subMeshTriangles.Length - count;
+        SetIndexCount(indexCountValue + delta);
+        subMeshTriangles.CopyTo(indexBuffer, first);
+        tail.CopyTo(indexBuffer, first + subMeshTriangles.Length);
+        for (var i = subMesh + 1; i < subMeshStarts.Count; i++)
+        {
+            subMeshStarts[i] += delta;
+        }
+        MarkIndicesChanged(first, indexCountValue - first);
+    }
+
+    /// <summary>
+    /// Area-weighted vertex normals from every triangle in use. It allocates nothing, so a mesh
+    /// that grows every frame can call it every frame.
+    /// </summary>
+    public void RecalculateNormals()
+    {
+        var normalSpan = Normals;
+        normalSpan.Clear();
+        AccumulateAll();
+        for (var i = 0; i < normalSpan.Length; i++)
+        {
+            normalSpan[i] = SafeNormalize(normalSpan[i]);
+        }
+        MarkVerticesChanged(0, vertexCountValue);
+    }
+
+    /// <summary>
+    /// Recomputes, exactly, the normals of the vertices used by indices [firstIndex, firstIndex + count)
+    /// and leaves the others alone: for a mesh grown row by row, pass the new rows' triangles. Only
+    /// the triangles around those vertices are summed; the rest of the index buffer is merely scanned,
+    /// and nothing is allocated once the mesh has stopped growing.
+    /// </summary>
+    public void RecalculateNormals(int firstIndex, int count)
+    {
+        CheckRange(firstIndex, count, indexCountValue);
+        if (count % 3 != 0 || firstIndex % 3 != 0)
+        {
+            throw new ArgumentException("The range must cover whole triangles.", nameof(count));
+        }
+        if (vertexStamps.Length < positions.Length)
+        {
+            vertexStamps = new int[positions.Length];
+            stamp = 0;
+        }
+        if (stamp == int.MaxValue)
+        {
+            Array.Clear(vertexStamps);
+            stamp = 0;
+        }
+        stamp++;
+        var indexSpan = indexBuffer.AsSpan(firstIndex, count);
+        var normalSpan = Normals;
+        var lowest = int.MaxValue;
+        var highest = -1;
+        foreach (var index in indexSpan)
+        {
+            vertexStamps[index] = stamp;
+            normalSpan[index] = Vector3.Zero;
+            lowest = Math.Min(lowest, index);
+            highest = Math.Max(highest, index);
+        }
+        var vertexSpan = Vertices;
+        var all = Indices;
+        for (var i = 0; i + 2 < all.Length; i += 3)
+        {
+            var a = all[i];
+            var b = all[i + 1];
+            var c = all[i + 2];
+            var markA = vertexStamps[a] == stamp;
+            var markB = vertexStamps[b] == stamp;
+            var markC = vertexStamps[c] == stamp;
+            if (!(markA || markB || markC))
+            {
+                continue;
+            }
+            var pa = vertexSpan[a];
+            var face = Vector3.Cross(vertexSpan[b] - pa, vertexSpan[c] - pa);
+            if (markA)
+            {
+                normalSpan[a] += face;
+            }
+            if (markB)
+            {
+                normalSpan[b] += face;
+            }
+            if (markC)
+            {
+                normalSpan[c] += face;
+            }
+        }
+        foreach (var index in indexSpan)
+        {
+            normalSpan[index] = SafeNormalize(normalSpan[index]);
+        }
+        if (highest >= 0)
+        {
+            MarkVerticesChanged(lowest, highest - lowest + 1);
+        }
+    }
+
+    public void RecalculateBounds()
+    {
+        var span = Vertices;
+        if (span.IsEmpty)
+        {
+            boundsValue = default;
+        }
+        else
+        {
+            var min = span[0];
+            var max = span[0];
+            foreach (var vertex in span)
+            {
+                min = Vector3.Min(min, vertex);
+                max = Vector3.Max(max, vertex);
+            }
+            boundsValue = Bounds.FromMinMax(min, max);
+        }
+        boundsStale = false;
+    }
+
+    /// <summary>Removes every vertex, index, sub-mesh and blend shape; the buffers stay for reuse.</summary>
+    public void Clear()
+    {
+        vertexCountValue = 0;
+        indexCountValue = 0;
+        subMeshStarts.Clear();
+        subMeshStarts.Add(0);
+        shapes.Clear();
+        boundsValue = default;
+        boundsStale = false;
+        ChangedVertices = default;
+        ChangedIndices = default;
+        Version++;
+    }
 
     /// <summary>Blend shapes: per-vertex offsets that a skinned renderer mixes in by weight.</summary>
-    public IReadOnlyList<BlendShape> blendShapes => throw new NotImplementedException();
+    public IReadOnlyList<BlendShape> blendShapes => shapes;
 
-    public void AddBlendShape(string shapeName, Vector3[] deltaVertices) => throw new NotImplementedException();
+    public int blendShapeCount => shapes.Count;
+
+    /// <summary>Adds a blend shape with one offset per vertex (the array is copied).</summary>
+    public void AddBlendShape(string shapeName, Vector3[] deltaVertices)
+    {
+        ArgumentNullException.ThrowIfNull(shapeName);
+        ArgumentNullException.ThrowIfNull(deltaVertices);
+        RequirePerVertex(deltaVertices.Length, nameof(deltaVertices));
+        shapes.Add(new BlendShape(shapeName, (Vector3[])deltaVertices.Clone()));
+        Version++;
+    }
+
+    private void AccumulateAll()
+    {
+        var vertexSpan = Vertices;
+        var normalSpan = Normals;
+        var indexSpan = Indices;
+        for (var i = 0; i + 2 < indexSpan.Length; i += 3)
+        {
+            var a = indexSpan[i];
+            var b = indexSpan[i + 1];
+            var c = indexSpan[i + 2];
+            var pa = vertexSpan[a];
+            // Unnormalised: the cross product's length is twice the area, which weights the sum.
+            var face = Vector3.Cross(vertexSpan[b] - pa, vertexSpan[c] - pa);
+            normalSpan[a] += face;
+            normalSpan[b] += face;
+            normalSpan[c] += face;
+        }
+    }
+
+    private static Vector3 SafeNormalize(Vector3 value)
+    {
+        var lengthSquared = value.LengthSquared();
+        return lengthSquared > 0f ? value / MathF.Sqrt(lengthSquared) : Vector3.Zero;
+    }
+
+    private void SetVertexCount(int count)
+    {
+        if (count > positions.Length)
+        {
+            var capacity = Math.Max(count, positions.Length * 2);
+            Array.Resize(ref positions, capacity);
+            Array.Resize(ref texcoords, capacity);
+            Array.Resize(ref normalBuffer, capacity);
+        }
+        if (count > vertexCountValue)
+        {
+            positions.AsSpan(vertexCountValue, count - vertexCountValue).Clear();
+            texcoords.AsSpan(vertexCountValue, count - vertexCountValue).Clear();
+            normalBuffer.AsSpan(vertexCountValue, count - vertexCountValue).Clear();
+        }
+        vertexCountValue = count;
+        if (ChangedVertices.First + ChangedVertices.Count > count)
+        {
+            ChangedVertices = Clip(ChangedVertices, count);
+        }
+    }
+
+    private void SetIndexCount(int count)
+    {
+        if (count > indexBuffer.Length)
+        {
+            Array.Resize(ref indexBuffer, Math.Max(count, indexBuffer.Length * 2));
+        }
+        if (count > indexCountValue)
+        {
+            indexBuffer.AsSpan(indexCountValue, count - indexCountValue).Clear();
+        }
+        indexCountValue = count;
+        if (ChangedIndices.First + ChangedIndices.Count > count)
+        {
+            ChangedIndices = Clip(ChangedIndices, count);
+        }
+    }
+
+    private void RequirePerVertex(int length, string what)
+    {
+        if (length != vertexCountValue)
+        {
+            throw new ArgumentException($"Mesh \"{name}\" has {vertexCountValue} vertices but {what} has {length} entries; set the vertices first.", what);
+        }
+    }
+
+    private void ValidateTriangles(int[] indices)
+    {
+        if (indices.Length % 3 != 0)
+        {
+            throw new ArgumentException($"Mesh \"{name}\": {indices.Length} indices do not make whole triangles.", nameof(indices));
+        }
+        foreach (var index in indices)
+        {
+            if ((uint)index >= (uint)vertexCountValue)
+            {
+                throw new ArgumentOutOfRangeException(nameof(indices), $"Mesh \"{name}\": index {index} refers to no vertex (there are {vertexCountValue}).");
+            }
+        }
+    }
+
+    private static void CheckRange(int first, int count, int length)
+    {
+        if (first < 0 || count < 0 || first > length - count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(first), $"Range [{first}, {first + count}) lies outside 0..{length}.");
+        }
+    }
+
+    private static (int First, int Count) Union((int First, int Count) range, int first, int count)
+    {
+        if (range.Count == 0)
+        {
+            return (first, count);
+        }
+        var start = Math.Min(range.First, first);
+        var end = Math.Max(range.First + range.Count, first + count);
+        return (start, end - start);
+    }
+
+    private static (int First, int Count) Clip((int First, int Count) range, int length)
+    {
+        var end = Math.Min(range.First + range.Count, length);
+        return end <= range.First ? default : (range.First, end - range.First);
+    }
 }

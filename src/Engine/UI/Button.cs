@@ -1,9 +1,22 @@
 namespace Engine.UI;
 
 /// <summary>Fires <see cref="onClick"/> when the pointer is released over it after being pressed over it.</summary>
+/// <remarks>
+/// The click event is not copied with the object: listeners are delegates bound to the original's
+/// components, so every copy starts with an empty event and its own code subscribes.
+/// </remarks>
 public sealed class Button : Component
 {
     public bool interactable = true;
 
-    public ButtonClickedEvent onClick { get => throw new NotImplementedException(); set => throw new NotImplementedException(); }
+    private ButtonClickedEvent clickEvent = new();
+
+    public ButtonClickedEvent onClick
+    {
+        get => clickEvent;
+        set => clickEvent = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Whether a press or release can reach it now.</summary>
+    internal bool CanBeClicked => interactable && isActiveAndEnabled && !sceneObject.IsDestroyed;
 }

@@ -1,17 +1,142 @@
+using System.Numerics;
 using Engine.Input;
 
 namespace Engine.UI;
 
-/// <summary>Turns the frame's pointer into button clicks.</summary>
+/// <summary>
+/// The world's active canvases, and the turning of the frame's pointer into button clicks: a
+/// press over a button arms it, a release over the same button clicks it. The pointer is not
+/// consumed: the game sees the same press.
+/// </summary>
+/// <remarks>
+/// The pointer hits the topmost element under it: canvases with a higher sorting order are on top,
+/// and within a canvas a later element in depth-first order is above an earlier one. Elements
+/// that take the pointer are buttons and graphics whose raycastTarget is set; a graphic passes a
+/// hit on to the nearest button on its object or above it, and one with no button there blocks it.
+/// </remarks>
 public sealed class UiSystem
 {
     private readonly World world;
+    private readonly List<Canvas> canvases = [];
+    private readonly List<Canvas> drawOrder = [];
+    private Button? pressedButton;
 
     internal UiSystem(World world) => this.world = world;
 
+    /// <summary>Active canvases, lowest sorting order first (ties in the order they became active): the order to draw them in.</summary>
+    public IReadOnlyList<Canvas> CanvasesInDrawOrder
+    {
+        get
+        {
+            drawOrder.Clear();
+            drawOrder.AddRange(canvases);
+            // Insertion sort: stable, and there are only a handful of canvases.
+            for (var i = 1; i < drawOrder.Count; i++)
+            {
+                var canvas = drawOrder[i];
+                var j = i - 1;
+                while (j >= 0 && drawOrder[j].sortingOrder > canvas.sortingOrder)
+                {
+                    drawOrder[j + 1] = drawOrder[j];
+                    j--;
+                }
+                drawOrder[j + 1] = canvas;
+            }
+            return drawOrder;
+        }
+    }
+
+    /// <summary>The button under a window point (pixels from the top-left), or null when none or something blocks it.</summary>
+    public Button? ButtonAt(Vector2 windowPoint)
+    {
+        var (width, height) = world.ScreenSize;
+        var ordered = CanvasesInDrawOrder;
+        for (var i = ordered.Count - 1; i >= 0; i--)
+        {
+            SceneObject? hit = null;
+            FindTopmost(ordered[i].sceneObject, isCanvasRoot: true, windowPoint, width, height, ref hit);
+            if (hit is not null)
+            {
+                return ResolveButton(hit);
+            }
+        }
+        return null;
+    }
+
     internal void DispatchPointer(InputState state)
     {
-        _ = world;
-        _ = state;
+        if (state.PointerPressed)
+        {
+            pressedButton = canvases.Count > 0 ? ButtonAt(state.PointerPosition) : null;
+        }
+        if (state.PointerReleased && pressedButton is { } pressed)
+        {
+            pressedButton = null;
+            if (pressed.CanBeClicked && ReferenceEquals(ButtonAt(state.PointerPosition), pressed))
+            {
+                world.Guard(pressed, "onClick", static b => ((Button)b).onClick.Invoke());
+            }
+        }
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        if (!canvases.Contains(canvas))
+        {
+            canvases.Add(canvas);
+        }
+    }
+
+    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+
+    /// <summary>Depth-first, keeping the last hit: later elements are drawn above earlier ones.</summary>
+    private static void FindTopmost(SceneObject obj, bool isCanvasRoot, Vector2 point, int width, int height, ref SceneObject? hit)
+    {
+        if (!obj.activeInHierarchy || obj.IsDestroyed || (!isCanvasRoot && obj.GetComponent<Canvas>() is not null))
+        {
+            // A nested canvas is a canvas of its own, tested in its own turn.
+            return;
+        }
+        if (TakesPointer(obj) && obj.GetComponent<RectTransform>() is { } rect && rect.GetWindowRect(width, height).Contains(point))
+        {
+            hit = obj;
+        }
+        var children = obj.transform;
+        for (var i = 0; i < children.childCount; i++)
+        {
+            FindTopmost(children.GetChild(i).sceneObject, isCanvasRoot: false, point, width, height, ref hit);
+        }
+    }
+
+    private static bool TakesPointer(SceneObject obj)
+    {
+        if (obj.GetComponent<Button>() is { isActiveAndEnabled: true })
+        {
+            return true;
+        }
+        foreach (var graphic in obj.GetComponents<Graphic>())
+        {
+            if (graphic.raycastTarget && graphic.isActiveAndEnabled)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static Button? ResolveButton(SceneObject hit)
+    {
+        for (var t = hit.transform; t is not null; t = t.parent)
+        {
+            if (t.sceneObject.GetComponent<Button>() is { isActiveAndEnabled: true } button)
+            {
+                return button.interactable ? button : null;
+            }
+            if (t.sceneObject.GetComponent<Canvas>() is not null)
+            {
+                break;
+            }
+        }
+        return null;
     }
 }

@@ -1,0 +1,98 @@
+namespace Engine.Tests.Rendering;
+
+public sealed class CameraTests
+{
+    private static Camera CameraAt(string name, Vector3 position, string tag = "Untagged")
+    {
+        var obj = new SceneObject(name) { tag = tag };
+        obj.transform.position = position;
+        return obj.AddComponent<Camera>();
+    }
+
+    [Fact]
+    public void Main_is_the_camera_tagged_main_camera_else_the_first_active_one()
+    {
+        using var world = new World();
+        Assert.Null(Camera.main);
+
+        var first = CameraAt("First", Vector3.Zero);
+        var second = CameraAt("Second", Vector3.Zero);
+        Assert.Same(first, Camera.main);
+
+        var tagged = CameraAt("Level camera", Vector3.Zero, "MainCamera");
+        Assert.Same(tagged, Camera.main);
+
+        tagged.sceneObject.SetActive(false);
+        Assert.Same(first, Camera.main);
+        first.enabled = false;
+        Assert.Same(second, Camera.main);
+        tagged.sceneObject.SetActive(true);
+        SceneObject.Destroy(tagged.sceneObject);
+        Assert.Same(second, Camera.main);
+    }
+
+    public static TheoryData<bool> Projections => new() { false, true };
+
+    [Theory]
+    [MemberData(nameof(Projections))]
+    public void World_plus_x_is_right_of_centre_and_plus_y_above_it(bool orthographic)
+    {
+        using var world = new World();
+        var camera = CameraAt("Camera", new Vector3(0, 0, -10));
+        camera.orthographic = orthographic;
+
+        var centre = camera.WorldToScreenPoint(Vector3.Zero, 540, 960);
+        var right = camera.WorldToScreenPoint(new Vector3(1, 0, 0), 540, 960);
+        var up = camera.WorldToScreenPoint(new Vector3(0, 1, 0), 540, 960);
+
+        Assert.Equal(270f, centre.X, 3);
+        Assert.Equal(480f, centre.Y, 3);
+        Assert.Equal(10f, centre.Z, 4);
+        Assert.True(right.X > 270f);
+        Assert.True(up.Y < 480f);
+    }
+
+    [Fact]
+    public void Perspective_puts_a_point_on_the_top_edge_of_the_field_of_view_at_the_top_of_the_window()
+    {
+        using var world = new World();
+        var camera = CameraAt("Camera", Vector3.Zero);
+        camera.fieldOfView = 90f;
+
+        // At depth 5 a 90 degree view spans y = -5..5 and x = -5*aspect..5*aspect.
+        var top = camera.WorldToScreenPoint(new Vector3(0, 5, 5), 400, 800);
+        var rightEdge = camera.WorldToScreenPoint(new Vector3(2.5f, 0, 5), 400, 800);
+
+        Assert.Equal(0f, top.Y, 3);
+        Assert.Equal(400f, rightEdge.X, 3);
+    }
+
+    [Fact]
+    public void Orthographic_size_is_half_the_view_height()
+    {
+        using var world = new World();
+        var camera = CameraAt("Camera", Vector3.Zero);
+        camera.orthographic = true;
+        camera.orthographicSize = 4f;
+
+        var point = camera.WorldToScreenPoint(new Vector3(0, -4, 50), 300, 600);
+
+        Assert.Equal(600f, point.Y, 3);
+    }
+
+    [Fact]
+    public void A_turned_camera_sees_along_its_own_forward()
+    {
+        using var world = new World();
+        var camera = CameraAt("Camera", Vector3.Zero);
+        camera.transform.rotation = Rotation.Euler(0, 90, 0);
+
+        // Turned 90 degrees about Y the camera looks along +X; world -Z is then on its right.
+        var ahead = camera.WorldToScreenPoint(new Vector3(10, 0, 0), 540, 960);
+        var rightSide = camera.WorldToScreenPoint(new Vector3(10, 0, -1), 540, 960);
+
+        Assert.Equal(270f, ahead.X, 3);
+        Assert.Equal(10f, ahead.Z, 4);
+        Assert.True(rightSide.X > 270f);
+    }
+}

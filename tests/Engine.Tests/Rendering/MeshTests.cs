@@ -1,0 +1,223 @@
+namespace Engine.Tests.Rendering;
+
+public sealed class MeshTests
+{
+    /// <summary>A unit quad in the XY plane, wound clockwise as seen from -Z (its front).</summary>
+    private static Mesh Quad()
+    {
+        var mesh = new Mesh
+        {
+            vertices = [new(0, 0, 0), new(0, 1, 0), new(1, 1, 0), new(1, 0, 0)],
+        };
+        mesh.uv = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)];
+        mesh.triangles = [0, 1, 2, 0, 2, 3];
+        return mesh;
+    }
+
+    [Fact]
+    public void Array_properties_copy_in_and_out()
+    {
+        var source = new Vector3[] { new(1, 2, 3), new(4, 5, 6), new(7, 8, 9) };
+        var mesh = new Mesh { vertices = source };
+        source[0] = Vector3.Zero;
+        var read = mesh.vertices;
+        read[1] = Vector3.Zero;
+
+        Assert.Equal(new Vector3(1, 2, 3), mesh.vertices[0]);
+        Assert.Equal(new Vector3(4, 5, 6), mesh.vertices[1]);
+    }
+
+    [Fact]
+    public void Growing_keeps_contents_doubles_capacity_and_reports_the_new_ranges()
+    {
+        var mesh = Quad();
+        mesh.ClearChanges();
+        var capacities = new List<int>();
+
+        for (var row = 1; row <= 40; row++)
+        {
+            var oldVertices = mesh.vertexCount;
+            var oldIndices = mesh.indexCount;
+            mesh.Resize(oldVertices + 2, oldIndices + 6);
+            mesh.Vertices[oldVertices] = new Vector3(0, row + 1, 0);
+            mesh.Vertices[oldVertices + 1] = new Vector3(1, row + 1, 0);
+            mesh.MarkVerticesChanged(oldVertices, 2);
+            Assert.Equal((oldVertices, 2), mesh.ChangedVertices);
+            Assert.Equal((oldIndices, 6), mesh.ChangedIndices);
+            mesh.ClearChanges();
+            if (capacities.Count == 0 || capacities[^1] != mesh.VertexCapacity)
+            {
+                capacities.Add(mesh.VertexCapacity);
+            }
+        }
+
+        Assert.Equal(84, mesh.vertexCount);
+        Assert.Equal(new Vector3(0, 0, 0), mesh.Vertices[0]);
+        Assert.Equal(new Vector3(1, 1, 0), mesh.Vertices[2]);
+        Assert.Equal(new Vector3(1, 41, 0), mesh.Vertices[83]);
+        Assert.Equal(new Vector2(1, 1), mesh.Uvs[2]);
+        Assert.Equal([0, 1, 2, 0, 2, 3], mesh.Indices[..6].ToArray());
+        Assert.Equal([8, 16, 32, 64, 128], capacities);
+    }
+
+    [Fact]
+    public void Changes_merge_into_one_range_and_bump_the_version()
+    {
+        var mesh = new Mesh { vertices = new Vector3[10] };
+        mesh.ClearChanges();
+        var version = mesh.Version;
+
+        mesh.MarkVerticesChanged(2, 1);
+        mesh.MarkVerticesChanged(7, 2);
+
+        Assert.Equal((2, 7), mesh.ChangedVertices);
+        Assert.Equal(version + 2, mesh.Version);
+        mesh.ClearChanges();
+        Assert.Equal((0, 0), mesh.ChangedVertices);
+    }
+
+    [Fact]
+    public void Shrinking_then_growing_again_zeroes_what_comes_back_into_use()
+    {
+        var mesh = Quad();
+        mesh.Resize(2, 0);
+        mesh.Resize(4, 0);
+
+        Assert.Equal(new Vector3(0, 1, 0), mesh.Vertices[1]);
+        Assert.Equal(Vector3.Zero, mesh.Vertices[2]);
+    }
+
+    [Theory]
+    [InlineData(-1, 3)]
+    [InlineData(3, 2)]
+    [InlineData(0, 5)]
+    public void Marking_outside_the_vertices_in_use_is_refused(int first, int count)
+    {
+        var mesh = Quad();
+        Assert.Throws<ArgumentOutOfRangeException>(() => mesh.MarkVerticesChanged(first, count));
+    }
+
+    [Fact]
+    public void Uvs_must_match_the_vertex_count_and_triangles_must_refer_to_vertices()
+    {
+        var mesh = Quad();
+        Assert.Throws<ArgumentException>(() => mesh.uv = new Vector2[3]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => mesh.triangles = [0, 1, 4]);
+        Assert.Throws<ArgumentException>(() => mesh.triangles = [0, 1]);
+        Assert.Throws<ArgumentException>(() => mesh.vertices = new Vector3[3]);
+        mesh.Clear();
+        mesh.vertices = new Vector3[3];
+        Assert.Equal(3, mesh.vertexCount);
+    }
+
+    [Fact]
+    public void Normals_of_a_clockwise_quad_face_the_viewer_along_minus_z()
+    {
+        var mesh = Quad();
+        mesh.RecalculateNormals();
+
+        foreach (var normal in mesh.Normals)
+        {
+            Assert.Equal(-Vector3.UnitZ, normal);
+        }
+    }
+
+    [Fact]
+    public void Normals_are_weighted_by_triangle_area()
+    {
+        // Vertex 0 is shared by a big triangle facing -Z and a small one facing -X.
+        var mesh = new Mesh
+        {
+            vertices = [new(0, 0, 0), new(0, 4, 0), new(4, 0, 0), new(0, 1, 0), new(0, 0, 1)],
+        };
+        mesh.triangles = [0, 1, 2, 0, 4, 3];
+        mesh.RecalculateNormals();
+
+        var expected = Vector3.Normalize(new Vector3(-1, 0, -16));
+        var normal = mesh.Normals[0];
+        Assert.Equal(expected.X, normal.X, 5);
+        Assert.Equal(expected.Z, normal.Z, 5);
+    }
+
+    [Fact]
+    public void Ranged_normals_match_the_full_pass_on_the_vertices_of_the_range()
+    {
+        var full = Strip(rows: 6);
+        var ranged = Strip(rows: 6);
+        full.RecalculateNormals();
+        ranged.RecalculateNormals();
+        // Bend the last row, then recompute only the last two rows of triangles.
+        foreach (var mesh in new[] { full, ranged })
+        {
+            mesh.Vertices[^1] += new Vector3(0, 0, 0.5f);
+            mesh.Vertices[^2] += new Vector3(0, 0, 0.3f);
+            mesh.MarkVerticesChanged(mesh.vertexCount - 2, 2);
+        }
+        full.RecalculateNormals();
+        ranged.ClearChanges();
+        ranged.RecalculateNormals(ranged.indexCount - 12, 12);
+
+        for (var i = 0; i < full.vertexCount; i++)
+        {
+            Assert.True(Vector3.Distance(full.Normals[i], ranged.Normals[i]) < 1e-5f, $"normal {i}");
+        }
+        Assert.Equal((full.vertexCount - 6, 6), ranged.ChangedVertices);
+    }
+
+    [Fact]
+    public void Bounds_follow_writes_through_the_spans_once_marked()
+    {
+        var mesh = Quad();
+        Assert.Equal(new Vector3(1, 1, 0), mesh.bounds.max);
+
+        mesh.Vertices[2] = new Vector3(3, 5, 2);
+        mesh.MarkVerticesChanged(2, 1);
+
+        Assert.Equal(new Vector3(3, 5, 2), mesh.bounds.max);
+        Assert.Equal(Vector3.Zero, mesh.bounds.min);
+    }
+
+    [Fact]
+    public void Sub_meshes_keep_their_own_index_ranges()
+    {
+        var mesh = Quad();
+        mesh.subMeshCount = 2;
+        mesh.SetTriangles([0, 1, 2], 0);
+        mesh.SetTriangles([0, 2, 3], 1);
+
+        Assert.Equal((0, 3), mesh.GetSubMeshRange(0));
+        Assert.Equal((3, 3), mesh.GetSubMeshRange(1));
+        Assert.Equal([0, 2, 3], mesh.GetTriangles(1));
+        Assert.Equal([0, 1, 2, 0, 2, 3], mesh.triangles);
+    }
+
+    [Fact]
+    public void A_blend_shape_needs_one_offset_per_vertex()
+    {
+        var mesh = Quad();
+        Assert.Throws<ArgumentException>(() => mesh.AddBlendShape("Press", new Vector3[3]));
+        mesh.AddBlendShape("Press", new Vector3[4]);
+        Assert.Equal("Press", mesh.blendShapes[0].Name);
+    }
+
+    /// <summary>A strip of quads two vertices wide, one row per unit of y.</summary>
+    private static Mesh Strip(int rows)
+    {
+        var mesh = new Mesh();
+        mesh.Resize((rows + 1) * 2, rows * 6);
+        for (var row = 0; row <= rows; row++)
+        {
+            mesh.Vertices[row * 2] = new Vector3(0, row, row * row * 0.1f);
+            mesh.Vertices[(row * 2) + 1] = new Vector3(1, row, 0);
+        }
+        for (var row = 0; row < rows; row++)
+        {
+            var a = row * 2;
+            int[] quad = [a, a + 2, a + 3, a, a + 3, a + 1];
+            quad.CopyTo(mesh.Indices[(row * 6)..]);
+        }
+        mesh.MarkVerticesChanged(0, mesh.vertexCount);
+        mesh.MarkIndicesChanged(0, mesh.indexCount);
+        return mesh;
+    }
+}
