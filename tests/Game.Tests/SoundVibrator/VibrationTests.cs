@@ -8,8 +8,12 @@ public sealed class VibrationTests : IDisposable
     private const string Api26 = "Android OS 8.0.0 / API-26 (OPR6.170623.013)";
     private const string Api25 = "Android OS 7.1.1 / API-25 (NMF26F)";
 
+    private const string Vibrator = "getSystemService(vibrator).";
+    private const string Effects = "android.os.VibrationEffect.";
+    private const string FakePlayer = DesktopJavaBridge.DefaultPlayerClassName;
+
     private readonly World world = new(seed: 1) { RethrowExceptions = true };
-    private readonly FakeVibratorBridge bridge = new();
+    private readonly RecordingJavaBridge bridge = new();
 
     public VibrationTests()
     {
@@ -26,21 +30,23 @@ public sealed class VibrationTests : IDisposable
 
     public static TheoryData<string, int, string[]> Levels => new()
     {
-        { Api26, 0, ["createOneShot(20, 40)", "vibrate(effect:createOneShot(20, 40))"] },
-        { Api26, 1, ["createOneShot(20, 40)", "vibrate(effect:createOneShot(20, 40))"] },
-        { Api26, 2, ["createOneShot(40, 120)", "vibrate(effect:createOneShot(40, 120))"] },
-        { Api26, 3, ["createOneShot(80, 255)", "vibrate(effect:createOneShot(80, 255))"] },
-        { Api26, 4, ["createWaveform([0, 20, 20, 80], [0, 40, 0, 255], -1)", "vibrate(effect:createWaveform([0, 20, 20, 80], [0, 40, 0, 255], -1))"] },
-        { Api26, 5, ["createWaveform([0, 80, 20, 40], [0, 255, 0, 120], -1)", "vibrate(effect:createWaveform([0, 80, 20, 40], [0, 255, 0, 120], -1))"] },
-        { Api26, 6, ["createWaveform([0, 40, 20, 40, 20, 80, 20, 20], [0, 120, 0, 120, 0, 255, 0, 40], -1)",
-            "vibrate(effect:createWaveform([0, 40, 20, 40, 20, 80, 20, 20], [0, 120, 0, 120, 0, 255, 0, 40], -1))"] },
-        { Api25, 0, ["vibrate(20)"] },
-        { Api25, 1, ["vibrate(20)"] },
-        { Api25, 2, ["vibrate(40)"] },
-        { Api25, 3, ["vibrate(80)"] },
-        { Api25, 4, ["vibrate([0, 20, 20, 80], -1)"] },
-        { Api25, 5, ["vibrate([0, 80, 20, 40], -1)"] },
-        { Api25, 6, ["vibrate([0, 40, 20, 40, 20, 80, 20, 20], -1)"] },
+        { Api26, 0, [Effects + "createOneShot(20, 40)", Vibrator + "vibrate(createOneShot(20, 40))"] },
+        { Api26, 1, [Effects + "createOneShot(20, 40)", Vibrator + "vibrate(createOneShot(20, 40))"] },
+        { Api26, 2, [Effects + "createOneShot(40, 120)", Vibrator + "vibrate(createOneShot(40, 120))"] },
+        { Api26, 3, [Effects + "createOneShot(80, 255)", Vibrator + "vibrate(createOneShot(80, 255))"] },
+        { Api26, 4, [Effects + "createWaveform([0, 20, 20, 80], [0, 40, 0, 255], -1)",
+            Vibrator + "vibrate(createWaveform([0, 20, 20, 80], [0, 40, 0, 255], -1))"] },
+        { Api26, 5, [Effects + "createWaveform([0, 80, 20, 40], [0, 255, 0, 120], -1)",
+            Vibrator + "vibrate(createWaveform([0, 80, 20, 40], [0, 255, 0, 120], -1))"] },
+        { Api26, 6, [Effects + "createWaveform([0, 40, 20, 40, 20, 80, 20, 20], [0, 120, 0, 120, 0, 255, 0, 40], -1)",
+            Vibrator + "vibrate(createWaveform([0, 40, 20, 40, 20, 80, 20, 20], [0, 120, 0, 120, 0, 255, 0, 40], -1))"] },
+        { Api25, 0, [Vibrator + "vibrate(20)"] },
+        { Api25, 1, [Vibrator + "vibrate(20)"] },
+        { Api25, 2, [Vibrator + "vibrate(40)"] },
+        { Api25, 3, [Vibrator + "vibrate(80)"] },
+        { Api25, 4, [Vibrator + "vibrate([0, 20, 20, 80], -1)"] },
+        { Api25, 5, [Vibrator + "vibrate([0, 80, 20, 40], -1)"] },
+        { Api25, 6, [Vibrator + "vibrate([0, 40, 20, 40, 20, 80, 20, 20], -1)"] },
         { Api26, 7, [] },
         { Api26, -1, [] },
         { Api25, 7, [] },
@@ -55,7 +61,7 @@ public sealed class VibrationTests : IDisposable
 
         VibratorManager.Trigger(level);
 
-        Assert.Equal(expected, bridge.Calls);
+        Assert.Equal(expected, VibrationCalls());
         Assert.Empty(world.Log.Lines);
     }
 
@@ -80,36 +86,34 @@ public sealed class VibrationTests : IDisposable
 
         VibratorManager.Trigger((int)HapticTypes.MediumImpact);
 
-        Assert.Empty(bridge.Calls);
+        Assert.Empty(VibrationCalls());
         var line = Assert.Single(world.Log.Lines);
         Assert.False(string.IsNullOrWhiteSpace(line.Message));
 
         world.Device = new DeviceInfo("Pixel 2", Api25);
         VibratorManager.Trigger((int)HapticTypes.MediumImpact);
-        Assert.Equal(["vibrate(40)"], bridge.Calls);
+        Assert.Equal([Vibrator + "vibrate(40)"], VibrationCalls());
     }
 
     [Fact]
     public void A_bridge_failure_is_logged_and_the_game_goes_on()
     {
         CreateSwitch();
-        bridge.VibratorFault = new InvalidOperationException("vibrator service died");
+        bridge.ThrowOn("createWaveform", new InvalidOperationException("vibrator service died"));
 
         VibratorManager.Trigger((int)HapticTypes.Failure);
-
-        Assert.True(world.Log.Contains("vibrator service died"));
-
-        bridge.VibratorFault = null;
         VibratorManager.Trigger((int)HapticTypes.HeavyImpact);
-        Assert.Equal(["createWaveform([0, 40, 20, 40, 20, 80, 20, 20], [0, 120, 0, 120, 0, 255, 0, 40], -1)",
-            "createOneShot(80, 255)", "vibrate(effect:createOneShot(80, 255))"], bridge.Calls);
+
+        Assert.Equal(["vibrator service died"], world.Log.Lines.Select(l => l.Message));
+        Assert.Equal([Effects + "createWaveform([0, 40, 20, 40, 20, 80, 20, 20], [0, 120, 0, 120, 0, 255, 0, 40], -1)",
+            Effects + "createOneShot(80, 255)", Vibrator + "vibrate(createOneShot(80, 255))"], VibrationCalls());
     }
 
     [Fact]
     public void A_missing_object_below_a_haptic_is_logged_with_its_stack_trace()
     {
         CreateSwitch();
-        bridge.VibratorFault = new NullReferenceException("handle gone");
+        bridge.ThrowOn("vibrate", new NullReferenceException("handle gone"));
 
         VibratorManager.Trigger((int)HapticTypes.Success);
 
@@ -121,25 +125,26 @@ public sealed class VibrationTests : IDisposable
     [Fact]
     public void Without_the_effect_class_a_one_shot_drops_its_amplitude_and_a_waveform_does_nothing()
     {
-        bridge.HasEffectClass = false;
+        bridge.MissingClasses.Add("android.os.VibrationEffect");
         CreateSwitch();
 
         VibratorManager.Trigger((int)HapticTypes.MediumImpact);
         VibratorManager.Trigger((int)HapticTypes.Warning);
 
-        Assert.Equal(["vibrate(40)"], bridge.Calls);
+        Assert.Equal([Vibrator + "vibrate(40)"], VibrationCalls());
     }
 
     [Fact]
     public void Without_a_built_effect_a_one_shot_falls_back_and_a_waveform_stops()
     {
-        bridge.BuildsEffects = false;
+        bridge.NullResults.UnionWith(["createOneShot", "createWaveform"]);
         CreateSwitch();
 
         VibratorManager.Trigger((int)HapticTypes.LightImpact);
         VibratorManager.Trigger((int)HapticTypes.Success);
 
-        Assert.Equal(["createOneShot(20, 40)", "vibrate(20)", "createWaveform([0, 20, 20, 80], [0, 40, 0, 255], -1)"], bridge.Calls);
+        Assert.Equal([Effects + "createOneShot(20, 40)", Vibrator + "vibrate(20)", Effects + "createWaveform([0, 20, 20, 80], [0, 40, 0, 255], -1)"],
+            VibrationCalls());
     }
 
     [Theory]
@@ -148,7 +153,7 @@ public sealed class VibrationTests : IDisposable
     public void Without_a_vibrator_nothing_vibrates_and_nothing_fails(string operatingSystem)
     {
         world.Device = new DeviceInfo("Pixel 2", operatingSystem);
-        bridge.HasVibrator = false;
+        bridge.NullResults.Add("getSystemService");
         CreateSwitch();
 
         for (var level = 0; level <= 6; level++)
@@ -157,7 +162,7 @@ public sealed class VibrationTests : IDisposable
         }
         AndroidTaptic.AndroidCancelVibrations();
 
-        Assert.DoesNotContain(bridge.Calls, call => call.StartsWith("vibrate", StringComparison.Ordinal));
+        Assert.DoesNotContain(bridge.Calls, call => call.Member is "vibrate" or "cancel");
         Assert.Empty(world.Log.Lines);
     }
 
@@ -173,8 +178,8 @@ public sealed class VibrationTests : IDisposable
         AndroidTaptic.ResetForTests();
         AndroidTaptic.AndroidVibrate([0, 10, 10], -1);
 
-        Assert.Equal(["vibrate(40)", "vibrate([0, 10, 10], 1)", "cancel()", "createWaveform([0, 10, 10], -1)",
-            "vibrate(effect:createWaveform([0, 10, 10], -1))"], bridge.Calls);
+        Assert.Equal([Vibrator + "vibrate(40)", Vibrator + "vibrate([0, 10, 10], 1)", Vibrator + "cancel()",
+            Effects + "createWaveform([0, 10, 10], -1)", Vibrator + "vibrate(createWaveform([0, 10, 10], -1))"], VibrationCalls());
     }
 
     [Fact]
@@ -182,6 +187,7 @@ public sealed class VibrationTests : IDisposable
     {
         VibratorManager.Trigger((int)HapticTypes.HeavyImpact);
         Assert.Empty(bridge.Calls);
+        Assert.Empty(bridge.ClassLookups);
     }
 
     [Theory]
@@ -203,7 +209,7 @@ public sealed class VibrationTests : IDisposable
 
         Assert.Equal(expectedOn ? 1 : 0, world.Settings.GetInt("VibratorEnable", -1));
         Assert.Equal([false, expectedOn], seen);
-        Assert.Equal(expectedOn, bridge.Calls.Count > 0);
+        Assert.Equal(expectedOn, VibrationCalls().Count > 0);
     }
 
     [Fact]
@@ -221,7 +227,7 @@ public sealed class VibrationTests : IDisposable
         Assert.Equal([true, true, false], first);
         Assert.Equal([true, false], second);
         Assert.Equal(0, world.Settings.GetInt("VibratorEnable", -1));
-        Assert.Empty(bridge.Calls);
+        Assert.Empty(VibrationCalls());
     }
 
     [Theory]
@@ -242,7 +248,7 @@ public sealed class VibrationTests : IDisposable
             }
         }
 
-        Assert.Equal(expectedPulses, bridge.Calls.Count(call => call.StartsWith("vibrate", StringComparison.Ordinal)));
+        Assert.Equal(expectedPulses, bridge.CallsOf("vibrate").Count());
     }
 
     [Fact]
@@ -253,7 +259,7 @@ public sealed class VibrationTests : IDisposable
         VibratorManager.Trigger((int)HapticTypes.LightImpact);
         VibratorManager.UpdateTrigger();
 
-        Assert.Equal(2, bridge.Calls.Count(call => call.StartsWith("vibrate", StringComparison.Ordinal)));
+        Assert.Equal(2, bridge.CallsOf("vibrate").Count());
     }
 
     [Theory]
@@ -269,6 +275,38 @@ public sealed class VibrationTests : IDisposable
         world.Device = new DeviceInfo(model, Api26);
         Assert.Equal(expected, VibratorManager.IsiPadOriPod());
     }
+
+    [Fact]
+    public void The_handles_are_fetched_once_from_the_player_class()
+    {
+        CreateSwitch();
+        VibratorManager.Trigger((int)HapticTypes.LightImpact);
+        VibratorManager.Trigger((int)HapticTypes.Success);
+
+        Assert.Equal([FakePlayer + ".currentActivity()", "currentActivity.getSystemService(vibrator)"],
+            bridge.Calls.Where(c => c.Member is "currentActivity" or "getSystemService").Select(c => c.ToString()));
+        Assert.Equal([FakePlayer, "android.os.VibrationEffect"], bridge.ClassLookups);
+    }
+
+    [Fact]
+    public void On_the_desktop_every_level_rumbles_without_an_error()
+    {
+        world.Device = DeviceInfo.Desktop();
+        world.JavaBridge = new DesktopJavaBridge(world);
+        CreateSwitch();
+
+        for (var level = 0; level <= 6; level++)
+        {
+            VibratorManager.Trigger(level);
+        }
+
+        Assert.Equal(7, world.Rumbles.Count);
+        Assert.All(world.Log.Lines, line => Assert.StartsWith("Vibrate ", line.Message, StringComparison.Ordinal));
+        Assert.Equal(7, world.Log.Lines.Count);
+    }
+
+    private List<string> VibrationCalls() =>
+        [.. bridge.Calls.Where(c => c.Member is "vibrate" or "cancel" or "createOneShot" or "createWaveform").Select(c => c.ToString())];
 
     private void CreateSwitch() => new SceneObject("Vibrator").AddComponent<VibratorManager>();
 
