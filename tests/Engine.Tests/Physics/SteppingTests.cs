@@ -43,7 +43,8 @@ public sealed class SteppingTests
         PhysicsScene.Sphere(probe, 0.05f);
         PhysicsScene.Body(probe, isKinematic: true);
         scene.Run(1);
-        probe.transform.position = new Vector3(sideOffset, 0, 5);
+        // Spread over the frame's steps the body stops at z = -2.75, -0.5, 1.75 and 4: never on the film.
+        probe.transform.position = new Vector3(sideOffset, 0, 4);
 
         scene.Run(1, 2f);
 
