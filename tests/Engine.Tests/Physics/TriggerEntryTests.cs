@@ -85,6 +85,17 @@ public sealed class TriggerEntryTests
             scene.At(20, () => zone.enabled = true);
         }, 30, ["1:Zone<-Gone", "1:Gone<-Zone", "1:Zone<-Stays", "1:Stays<-Zone", "20:Zone<-Stays", "20:Stays<-Zone"]),
 
+        new("static trigger re-parented under a rigid body", scene =>
+        {
+            PhysicsScene.Box(scene.Listening("Post", Vector3.Zero), new Vector3(1));
+            var marker = scene.Listening("Marker", new Vector3(0, 0, 0.8f));
+            PhysicsScene.Box(marker, new Vector3(1), isTrigger: true);
+            var rig = scene.Listening("Rig", new Vector3(0, 5, 0));
+            PhysicsScene.Body(rig, isKinematic: true);
+            // Static against static says nothing; once the marker rides on the rig's body the overlap counts.
+            scene.At(10, () => marker.transform.SetParent(rig.transform));
+        }, 20, ["10:Post<-Marker", "10:Marker<-Post", "10:Rig<-Post"]),
+
         new("boxes overlap but the shapes do not (sphere by a box corner)", scene =>
         {
             PhysicsScene.Box(scene.Listening("Zone", Vector3.Zero), new Vector3(2), isTrigger: true);
