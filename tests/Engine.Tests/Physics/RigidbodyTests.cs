@@ -227,6 +227,62 @@ public sealed class RigidbodyTests
         Assert.Equal(20f - height - 0.5f, hit.distance, 1e-3f);
     }
 
+    [Theory]
+    [InlineData("disabled")]
+    [InlineData("made a trigger")]
+    [InlineData("destroyed")]
+    [InlineData("moved away")]
+    public void A_body_asleep_on_a_shelf_falls_when_the_shelf_goes(string change)
+    {
+        using var scene = new PhysicsScene();
+        Floor(scene);
+        var shelf = scene.Object("Shelf", new Vector3(0, 2, 0));
+        var shelfBox = PhysicsScene.Box(shelf, new Vector3(2, 0.2f, 2));
+        var crate = scene.Object("Crate", new Vector3(0, 2.6f, 0));
+        PhysicsScene.Box(crate, Vector3.One);
+        PhysicsScene.Body(crate);
+        // Long enough for the solver to put the crate to sleep.
+        scene.RunSeconds(3);
+        Assert.Equal(2.6f, crate.transform.position.Y, 0.02f);
+
+        switch (change)
+        {
+            case "disabled":
+                shelfBox.enabled = false;
+                break;
+            case "made a trigger":
+                shelfBox.isTrigger = true;
+                break;
+            case "destroyed":
+                SceneObject.Destroy(shelf);
+                break;
+            default:
+                shelf.transform.position = new Vector3(10, 2, 0);
+                break;
+        }
+        scene.RunSeconds(2);
+
+        Assert.Equal(0.5f, crate.transform.position.Y, 0.02f);
+    }
+
+    [Fact]
+    public void A_static_collider_moved_into_a_sleeping_body_wakes_it_and_pushes_it_out()
+    {
+        using var scene = new PhysicsScene();
+        Floor(scene);
+        var crate = scene.Object("Crate", new Vector3(0, 0.5f, 0));
+        PhysicsScene.Box(crate, Vector3.One);
+        PhysicsScene.Body(crate);
+        var paddle = scene.Object("Paddle", new Vector3(-5, 0.5f, 0));
+        PhysicsScene.Box(paddle, new Vector3(1, 1, 2));
+        scene.RunSeconds(3);
+
+        paddle.transform.position = new Vector3(-0.8f, 0.5f, 0);
+        scene.RunSeconds(1);
+
+        Assert.True(crate.transform.position.X > 0.15f, $"crate left inside the paddle at {crate.transform.position}");
+    }
+
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) <= tolerance;
