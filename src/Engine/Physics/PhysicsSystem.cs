@@ -1,7 +1,6 @@
 using System.Numerics;
 
 using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -57,7 +56,7 @@ public sealed class PhysicsSystem : IDisposable
     }
 
     /// <summary>Number of simulation steps run so far.</summary>
-    public int StepCount { get; private set; }
+    internal int StepCount { get; private set; }
 
     internal void Register(Collider collider)
     {
