@@ -1,5 +1,5 @@
 namespace Game.Tests;
 
-/// <summary>Tests that touch the game's statics run one at a time, never beside each other.</summary>
+/// <summary>Game tests that touch the game's statics (the manager instances) run one at a time.</summary>
 [CollectionDefinition("GameStatics", DisableParallelization = true)]
 public sealed class GameStaticsCollection;
