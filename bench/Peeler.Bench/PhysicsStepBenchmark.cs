@@ -13,15 +13,19 @@ namespace Peeler.Bench;
 /// trigger pieces, a kinematic probe sphere riding through them at the camera's speed, six ribbons
 /// flying as dynamic capsules and the pieces of one wall knocked over. The scene runs in a loop:
 /// the probe rides the track and back, every five seconds the ribbons of a new stroke are
-/// released at the probe, and at each turn the first wall is knocked over again.
+/// released at the probe, and at each turn the first wall is knocked over again. An iteration
+/// runs the whole loop, so every iteration measures the same steps.
 /// </summary>
 [BenchmarkCategory("Engine")]
+[InvocationCount(LoopSteps)]
 public class PhysicsStepBenchmark
 {
-    private const float TrackLength = 84f;
     private const float RideSpeed = 4.2f;
-    private const int RideSteps = (int)(TrackLength / RideSpeed * 60f);
+    private const int RideSeconds = 20;
+    private const int RideSteps = RideSeconds * 60;
+    private const float TrackLength = RideSpeed * RideSeconds;
     private const int StrokeSteps = 300;
+    private const int LoopSteps = 2 * RideSteps;
     private const int SegmentCount = 10;
     private const float SegmentLength = TrackLength / SegmentCount;
     private const int WallPieceCount = 4;
@@ -71,8 +75,8 @@ public class PhysicsStepBenchmark
     public void StepPhysics()
     {
         step++;
-        var lap = step % (2 * RideSteps);
-        var along = lap < RideSteps ? lap : (2 * RideSteps) - lap;
+        var lap = step % LoopSteps;
+        var along = lap < RideSteps ? lap : LoopSteps - lap;
         probe.position = new Vector3(0f, 0.9f, along * RideSpeed / 60f);
         if (step % StrokeSteps == 0)
         {
