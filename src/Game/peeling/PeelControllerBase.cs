@@ -64,7 +64,7 @@ public abstract class PeelControllerBase : Component
     }
 
     /// <summary>The first ribbon of the running stroke, if it still exists.</summary>
-    protected MSG? FirstRibbon => spiralGenerator?.GetComponent<MSG>();
+    protected MSG? FirstRibbon => IsLive(spiralGenerator) ? spiralGenerator!.GetComponent<MSG>() : null;
 
     /// <summary>Starts a stroke once: a fresh or reused strip piece, three ribbons, the vegetable's materials.</summary>
     protected void StartPeel()
@@ -170,11 +170,13 @@ public abstract class PeelControllerBase : Component
     private static void StopRibbon(SceneObject? ribbon)
     {
         // The finish destroys the last stroke's ribbons, possibly while the press is still held.
-        if (ribbon?.GetComponent<MSG>() is not { } generator)
+        if (!IsLive(ribbon))
         {
             return;
         }
-        generator.StopScraping();
+        ribbon!.GetComponent<MSG>()?.StopScraping();
         ribbon.GetComponentInChildren<MSG_Sec>()?.StopScraping();
     }
+
+    private static bool IsLive(SceneObject? ribbon) => ribbon.IsAlive() && !ribbon!.IsDestroyed;
 }

@@ -132,4 +132,28 @@ public sealed class StrokeTests
         Assert.DoesNotContain(peel.Ribbons, first.Contains);
         Assert.Equal(1, peel.Stage.LogLines.Count(static l => l == "停止播放"));
     }
+
+    [Fact]
+    public void Holding_on_while_the_finish_clears_the_ribbons_still_ends_the_stroke_on_release()
+    {
+        using var peel = new PeelStage();
+        peel.Vegetable("carrot", 0.2f);
+        peel.Ahead("Vegetable");
+        var marker = new SceneObject("FinishCamera") { tag = "CameraPos" };
+        new SceneObject("FruitBoard", marker.transform);
+        new SceneObject("CloseUp", marker.transform);
+        peel.Stage.Step();
+        peel.Stage.PressNext();
+        peel.Stage.Step(10);
+        var ribbons = peel.Ribbons;
+
+        peel.Rig.Camera.RestPos();
+        peel.Stage.Step(10);
+        Assert.All(ribbons, r => Assert.False(r.IsAlive()));
+        peel.Stage.ReleaseNext();
+        peel.Stage.Step();
+
+        Assert.False(peel.Controller.isCreatePeel);
+        Assert.False(peel.Controller.isDown);
+    }
 }

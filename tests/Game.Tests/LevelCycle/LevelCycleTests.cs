@@ -141,4 +141,18 @@ public sealed class LevelCycleTests
         stage.StepSeconds(3.5f);
         Assert.All(ribbons, r => Assert.False(r.IsAlive()));
     }
+
+    [Fact]
+    public void A_missing_template_keeps_the_level_in_play_and_says_which_one()
+    {
+        using var stage = Cycle();
+        var inPlay = LevelManager.Instance.CurrentLevel;
+
+        LevelManager.Instance.ChangeLevel(8);
+        stage.Step();
+
+        Assert.Same(inPlay, LevelManager.Instance.CurrentLevel);
+        Assert.True(inPlay.IsAlive());
+        Assert.Contains("No level template \"Level/Level8\".", stage.LogLines);
+    }
 }
