@@ -75,7 +75,11 @@ public sealed class Sequence : Tween
         }
         while (pass < loop)
         {
-            MovePlayhead(IsBackward(pass) ? 0 : duration);
+            if (!MovePlayhead(IsBackward(pass) ? 0 : duration))
+            {
+                replaying = false;
+                return;
+            }
             pass++;
             BeginPass();
         }
@@ -124,7 +128,8 @@ public sealed class Sequence : Tween
         }
     }
 
-    private void MovePlayhead(double to)
+    /// <summary>Moves the playhead to <paramref name="to"/>; false when a callback took the sequence over on the way.</summary>
+    private bool MovePlayhead(double to)
     {
         var from = playhead;
         playhead = to;
@@ -146,6 +151,10 @@ public sealed class Sequence : Tween
                     if (step.Start > from && !replaying)
                     {
                         callback();
+                        if (TakenOver(to))
+                        {
+                            return false;
+                        }
                     }
                     continue;
                 }
@@ -155,16 +164,24 @@ public sealed class Sequence : Tween
                 }
                 var local = Math.Min(to - step.Start, step.End - step.Start);
                 tween.Seek(local);
+                if (TakenOver(to))
+                {
+                    return false;
+                }
                 if (local >= step.End - step.Start - TimeTolerance && !tween.IsCompleted)
                 {
                     tween.IsCompleted = true;
                     if (!replaying)
                     {
                         tween.InvokeOnComplete();
+                        if (TakenOver(to))
+                        {
+                            return false;
+                        }
                     }
                 }
             }
-            return;
+            return true;
         }
         for (var i = steps.Count - 1; i >= 0; i--)
         {
@@ -180,7 +197,14 @@ public sealed class Sequence : Tween
             tween.Seek(Math.Max(0, to - step.Start));
             tween.IsCompleted = false;
         }
+        return true;
     }
+
+    /// <summary>
+    /// A callback killed, completed or restarted this sequence: the playhead is no longer
+    /// this move's to carry on with.
+    /// </summary>
+    private bool TakenOver(double to) => IsKilled || playhead != to;
 
     private static bool CanDrive(Tween tween)
     {

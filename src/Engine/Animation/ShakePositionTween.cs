@@ -35,7 +35,7 @@ internal sealed class ShakePositionTween : PropertyTween
         start = transform.localPosition;
         var segments = Math.Max(2, (int)MathF.Round(vibrato * Duration));
         offsets = new Vector3[segments + 1];
-        var random = System.World.Random;
+        var random = Owner.World.Random;
         var direction = RandomDirection(random);
         for (var i = 1; i < segments; i++)
         {

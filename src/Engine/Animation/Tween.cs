@@ -22,8 +22,8 @@ public abstract class Tween
         Target = target;
         this.duration = duration > 0f ? duration : 0f;
         ease = defaultEase;
-        System = World.Current.Tweens;
-        System.Add(this);
+        Owner = World.Current.Tweens;
+        Owner.Add(this);
     }
 
     /// <summary>What the tween animates (a transform, a material, an image); used by kill-by-target.</summary>
@@ -38,7 +38,7 @@ public abstract class Tween
 
     private protected LoopType loopType;
 
-    private protected TweenSystem System { get; }
+    private protected TweenSystem Owner { get; }
 
     /// <summary>The sequence that drives this tween, or null when it runs on its own.</summary>
     internal Sequence? Parent { get; set; }
@@ -67,7 +67,7 @@ public abstract class Tween
         return this;
     }
 
-    /// <summary>Plays <paramref name="loops"/> times (-1 for ever; 0 or 1 once).</summary>
+    /// <summary>Plays <paramref name="loops"/> times (-1, or any negative, for ever; 0 or 1 once).</summary>
     public Tween SetLoops(int loops, LoopType loopType = LoopType.Restart)
     {
         this.loops = loops < 0 ? -1 : Math.Max(loops, 1);
@@ -97,13 +97,15 @@ public abstract class Tween
         {
             return;
         }
-        IsKilled = true;
-        if (complete && !IsCompleted)
+        if (!complete || IsCompleted)
         {
-            JumpToEnd();
-            IsCompleted = true;
-            onComplete?.Invoke();
+            IsKilled = true;
+            return;
         }
+        IsCompleted = true;
+        JumpToEnd();
+        IsKilled = true;
+        onComplete?.Invoke();
     }
 
     /// <summary>Holds the tween where it is until <see cref="Play"/>.</summary>
@@ -134,7 +136,7 @@ public abstract class Tween
         elapsed = 0;
         IsCompleted = false;
         paused = false;
-        System.Add(this);
+        Owner.Add(this);
     }
 
     /// <summary>True until the tween completes or is killed (a paused tween is active).</summary>
@@ -159,7 +161,9 @@ public abstract class Tween
             IsKilled = true;
             return;
         }
-        if (Seek(elapsed + deltaTime))
+        var time = elapsed + deltaTime;
+        // A callback met on the way (in a sequence) may have killed, completed or restarted this tween.
+        if (Seek(time) && !IsKilled && !IsCompleted && elapsed == time)
         {
             IsCompleted = true;
             onComplete?.Invoke();

@@ -13,8 +13,13 @@ public sealed class CapsuleCollider : Collider
     private static readonly Quaternion YToX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
     private static readonly Quaternion YToZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
 
+    /// <summary>Radius of the round part in local units.</summary>
     public float radius = 0.5f;
+
+    /// <summary>Length from end to end, caps included, in local units.</summary>
     public float height = 2f;
+
+    /// <summary>The local axis the capsule lies along: 0 X, 1 Y, 2 Z.</summary>
     public int direction = 1;
 
     internal override ShapeGeometry Geometry(Vector3 scale)

@@ -18,10 +18,13 @@ public abstract class Collider : Component
     /// <summary>Shape centre in the object's local space.</summary>
     public Vector3 center;
 
-    /// <summary>Friction of the surface, 0 or more (a body with several colliders uses the largest).</summary>
+    /// <summary>
+    /// Friction of the surface, 0 or more. A contact uses the larger value of its two bodies; a body
+    /// with several colliders uses the largest of theirs.
+    /// </summary>
     public float friction = 0.6f;
 
-    /// <summary>Bounciness of the surface, 0..1 (a body with several colliders uses the largest).</summary>
+    /// <summary>Bounciness of the surface, 0..1, combined like <see cref="friction"/>.</summary>
     public float bounciness;
 
     /// <summary>The simulation's record of this collider, from its first wake on.</summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 
 using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -57,7 +56,7 @@ public sealed class PhysicsSystem : IDisposable
     }
 
     /// <summary>Number of simulation steps run so far.</summary>
-    public int StepCount { get; private set; }
+    internal int StepCount { get; private set; }
 
     internal void Register(Collider collider)
     {
@@ -280,7 +279,7 @@ public sealed class PhysicsSystem : IDisposable
     private void Attach(Simulation sim, ColliderState state, BodyState? owner, ShapeGeometry geometry, Vector3 localPosition, Quaternion localRotation)
     {
         var collider = state.Collider;
-        var shape = new ColliderShape(state, CreatePrimitive(geometry), localPosition, JMatrix.CreateFromQuaternion(localRotation), collider.isTrigger);
+        var shape = new ColliderShape(state, geometry, localPosition, localRotation, collider.isTrigger);
         state.Shape = shape;
         state.Owner = owner;
         state.Geometry = geometry;
@@ -308,13 +307,6 @@ public sealed class PhysicsSystem : IDisposable
         }
         WakeAround(shape.WorldBoundingBox);
     }
-
-    private static RigidBodyShape CreatePrimitive(ShapeGeometry geometry) => geometry.Kind switch
-    {
-        ShapeKind.Box => new BoxShape(geometry.HalfExtents * 2f),
-        ShapeKind.Capsule => new CapsuleShape(geometry.Radius, geometry.HalfLength * 2f),
-        _ => new SphereShape(geometry.Radius),
-    };
 
     /// <summary>Takes the collider's shape out of the solver, waking what rested on it.</summary>
     private void Detach(Simulation sim, ColliderState state)

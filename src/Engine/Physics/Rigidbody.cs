@@ -13,6 +13,7 @@ public sealed class Rigidbody : Component
     /// <summary>Follows its transform instead of being moved by gravity, forces and contacts.</summary>
     public bool isKinematic;
 
+    /// <summary>Falls under <see cref="Physics.gravity"/> (dynamic bodies only).</summary>
     public bool useGravity = true;
 
     /// <summary>Mass in kilograms (the solver keeps it above a tiny minimum).</summary>

@@ -8,6 +8,7 @@ namespace Engine.Physics;
 /// </summary>
 public sealed class SphereCollider : Collider
 {
+    /// <summary>Radius in local units.</summary>
     public float radius = 0.5f;
 
     internal override ShapeGeometry Geometry(Vector3 scale)

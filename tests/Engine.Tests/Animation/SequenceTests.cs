@@ -237,4 +237,51 @@ public sealed class SequenceTests
         world.Run(1);
         Assert.True(completed);
     }
+
+    [Fact]
+    public void A_callback_that_completes_its_own_sequence_leaves_every_step_at_its_end()
+    {
+        using var world = new World();
+        var mover = new SceneObject("mover").transform;
+        Sequence? sequence = null;
+        var completions = 0;
+        sequence = Tweens.Sequence();
+        sequence
+            .Append(mover.LocalMoveYTo(1f, 0.5f))
+            .AppendCallback(() => sequence.Kill(complete: true))
+            .Append(mover.LocalMoveYTo(4f, 0.5f))
+            .OnComplete(() => completions++);
+        world.Run(60);
+        Assert.Equal(4f, mover.localPosition.Y);
+        Assert.Equal(1, completions);
+    }
+
+    [Fact]
+    public void A_callback_that_restarts_its_own_sequence_starts_it_over_instead_of_finishing_it()
+    {
+        using var world = new World();
+        var mover = new SceneObject("mover").transform;
+        var restarts = 0;
+        var completions = 0;
+        Sequence? sequence = null;
+        sequence = Tweens.Sequence();
+        sequence
+            .Append(mover.LocalMoveYTo(1f, 0.5f).SetEase(Ease.Linear))
+            .AppendCallback(() =>
+            {
+                if (restarts++ == 0)
+                {
+                    sequence.Restart();
+                }
+            })
+            .OnComplete(() => completions++);
+        world.Run(30);
+        Assert.Equal(0f, mover.localPosition.Y);
+        Assert.Equal(0, completions);
+        world.Run(15);
+        Assert.Equal(0.5f, mover.localPosition.Y, 4);
+        world.Run(15);
+        Assert.Equal(1, completions);
+        Assert.Equal(2, restarts);
+    }
 }
