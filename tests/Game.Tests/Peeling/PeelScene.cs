@@ -18,6 +18,8 @@ internal sealed class PeelScene : IDisposable
         World.Audio.Output = Output;
         var managers = new SceneObject("Managers");
         Levels = managers.AddComponent<LevelManager>();
+        // Only the level number matters here; the level cycle would load a template.
+        Levels.enabled = false;
         Levels.CurrentLevelNum = level;
         Peel = managers.AddComponent<PeelManager>();
         Sound = managers.AddComponent<SoundManager>();

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Oru;
 
 /// <summary>Marks a scene object that authoring tools leave out of a panel's generated accessors.</summary>

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Oru;
 
 /// <summary>Names the panel script that authoring tools generate for the object it sits on.</summary>
