@@ -44,13 +44,24 @@ public class StrokeBenchmark
         template = RibbonTemplate();
         // The managers' first frame makes the peel record the ribbons are entered in.
         world.Step(FrameSeconds);
+        // A long stroke first, so that the short case too measures fully compiled code.
+        GrowStroke(1200);
     }
 
     [GlobalCleanup]
     public void Cleanup() => world.Dispose();
 
     [IterationSetup]
-    public void GrowStroke()
+    public void GrowStroke() => GrowStroke(GrowthFrames);
+
+    [Benchmark]
+    public void StepFrame()
+    {
+        scraper.position += new Vector3(0f, 0f, RideSpeed * FrameSeconds);
+        world.Step(FrameSeconds);
+    }
+
+    private void GrowStroke(int frames)
     {
         foreach (var ribbon in stroke)
         {
@@ -68,17 +79,10 @@ public class StrokeBenchmark
             peel.CurrentPeel[slot] = ribbon;
             stroke.Add(ribbon);
         }
-        for (var i = 0; i < GrowthFrames; i++)
+        for (var i = 0; i < frames; i++)
         {
             StepFrame();
         }
-    }
-
-    [Benchmark]
-    public void StepFrame()
-    {
-        scraper.position += new Vector3(0f, 0f, RideSpeed * FrameSeconds);
-        world.Step(FrameSeconds);
     }
 
     /// <summary>A ribbon set up as the level's ribbon template is: growing mesh, kinematic until released, second layer on the first child.</summary>
