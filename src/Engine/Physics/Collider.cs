@@ -7,6 +7,8 @@ namespace Engine.Physics;
 /// <summary>
 /// Base of the collider shapes. A collider with no <see cref="Rigidbody"/> on its object or an
 /// ancestor is static and follows its transform. Triggers report overlaps and are never solid.
+/// Changes (creation, enabling, fields, placement, re-parenting, destruction) reach the
+/// simulation at its next step.
 /// </summary>
 public abstract class Collider : Component
 {
@@ -16,15 +18,34 @@ public abstract class Collider : Component
     /// <summary>Shape centre in the object's local space.</summary>
     public Vector3 center;
 
-    /// <summary>Friction of the surface, 0..1.</summary>
+    /// <summary>
+    /// Friction of the surface, 0 or more. A contact uses the larger value of its two bodies; a body
+    /// with several colliders uses the largest of theirs.
+    /// </summary>
     public float friction = 0.6f;
 
-    /// <summary>Bounciness of the surface, 0..1.</summary>
+    /// <summary>Bounciness of the surface, 0..1, combined like <see cref="friction"/>.</summary>
     public float bounciness;
+
+    /// <summary>The simulation's record of this collider, from its first wake on.</summary>
+    internal ColliderState? PhysicsState { get; set; }
 
     /// <summary>The rigid body on this object or the nearest ancestor, or null for a static collider.</summary>
     public Rigidbody? attachedRigidbody => GetComponentInParent<Rigidbody>();
 
-    /// <summary>World-space bounding box.</summary>
-    public abstract Bounds bounds { get; }
+    /// <summary>World-space bounding box of the shape as it stands now.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            var geometry = Geometry(transform.lossyScale);
+            var extents = geometry.WorldExtents(transform.rotation);
+            return new Bounds(transform.TransformPoint(center), extents * 2f);
+        }
+    }
+
+    /// <summary>The shape with the object's world scale <paramref name="scale"/> applied.</summary>
+    internal abstract ShapeGeometry Geometry(Vector3 scale);
+
+    protected internal override void Awake() => sceneObject.World?.Physics.Register(this);
 }

@@ -1,11 +1,19 @@
-using Engine.Rendering;
+using System.Numerics;
 
 namespace Engine.Physics;
 
-/// <summary>A sphere of <see cref="radius"/> around <see cref="Collider.center"/>, in local space.</summary>
+/// <summary>
+/// A sphere of <see cref="radius"/> around <see cref="Collider.center"/>, in local space; under a
+/// non-uniform scale it takes the largest axis.
+/// </summary>
 public sealed class SphereCollider : Collider
 {
+    /// <summary>Radius in local units.</summary>
     public float radius = 0.5f;
 
-    public override Bounds bounds => throw new NotImplementedException();
+    internal override ShapeGeometry Geometry(Vector3 scale)
+    {
+        var s = Vector3.Abs(scale);
+        return ShapeGeometry.Sphere(MathF.Abs(radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
+    }
 }

@@ -1,0 +1,26 @@
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Diagnosers;
+using BenchmarkDotNet.Jobs;
+
+namespace Peeler.Bench;
+
+/// <summary>
+/// One process, a few warm-ups and ten measured iterations per benchmark: a full run takes
+/// minutes, and the medians are steady enough to compare runs on the same machine.
+/// Allocated bytes per operation come from the memory diagnoser.
+/// </summary>
+internal sealed class ShortRunConfig : ManualConfig
+{
+    public ShortRunConfig()
+    {
+        Add(DefaultConfig.Instance);
+        AddJob(Job.Default
+            .WithLaunchCount(1)
+            .WithWarmupCount(3)
+            .WithIterationCount(10)
+            .WithId("ShortRun"));
+        AddDiagnoser(MemoryDiagnoser.Default);
+        AddColumn(StatisticColumn.Median);
+    }
+}

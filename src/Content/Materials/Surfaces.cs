@@ -1,0 +1,26 @@
+namespace Content.Materials;
+
+/// <summary>Material constructors with the settings the content uses.</summary>
+internal static class Surfaces
+{
+    public static Material Lit(string name, Color color, Texture2D? texture = null, bool doubleSided = false) =>
+        new(name, color) { mainTexture = texture, doubleSided = doubleSided };
+
+    /// <summary>Not shaded by the light: glows, banners, the sky-facing tips of stars.</summary>
+    public static Material Unlit(string name, Color color, Texture2D? texture = null) =>
+        new(name, color, ShaderKind.Unlit) { mainTexture = texture };
+
+    /// <summary>
+    /// A liquid that shows where (height above the object's origin, in world units) plus
+    /// "_FillAmount" stays below 0.5: 1.5 shows nothing of a body reaching 1 unit down, -0.5
+    /// fills it to 1 unit above its origin.
+    /// </summary>
+    public static Material Liquid(string name, Color color, float fillAmount)
+    {
+        var material = new Material(name, color, ShaderKind.Liquid);
+        material.SetFloat("_FillAmount", fillAmount);
+        material.SetFloat("_WobbleX", 0f);
+        material.SetFloat("_WobbleZ", 0f);
+        return material;
+    }
+}

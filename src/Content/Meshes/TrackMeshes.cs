@@ -1,0 +1,94 @@
+using Content.Procedural;
+
+namespace Content.Meshes;
+
+/// <summary>
+/// The ground and the track that the vegetables lie on. The track's top is at y = 0, it is
+/// <see cref="TrackHalfWidth"/> to each side of x = 0, and it runs along +Z.
+/// </summary>
+internal static class TrackMeshes
+{
+    public const float TrackHalfWidth = 2.6f;
+    public const float GroundHeight = -0.35f;
+    public const float KerbWidth = 0.35f;
+    public const float GroundHalfWidth = 70f;
+
+    /// <summary>
+    /// A floor piece from <paramref name="start"/> to <paramref name="end"/> along z: slot 0 the
+    /// ground, 1 the track's top, 2 its sides, 3 the kerbs along both edges.
+    /// </summary>
+    public static Mesh Floor(float start, float end, float groundTile = 4f, float trackTile = 10f)
+    {
+        var builder = new MeshBuilder();
+        const int chunks = 20;
+        var step = (end - start) / chunks;
+        for (var i = 0; i < chunks; i++)
+        {
+            var z0 = start + (i * step);
+            var z1 = z0 + step;
+            Quad(builder, new Vector3(-GroundHalfWidth, GroundHeight, z0), new Vector3(GroundHalfWidth, GroundHeight, z1), Vector3.UnitY, 1f / groundTile);
+            builder.Slot(1);
+            var a = builder.AddVertex(new Vector3(-TrackHalfWidth, 0, z0), Vector3.UnitY, new Vector2(0, z0 / trackTile));
+            var b = builder.AddVertex(new Vector3(TrackHalfWidth, 0, z0), Vector3.UnitY, new Vector2(1, z0 / trackTile));
+            var c = builder.AddVertex(new Vector3(TrackHalfWidth, 0, z1), Vector3.UnitY, new Vector2(1, z1 / trackTile));
+            var d = builder.AddVertex(new Vector3(-TrackHalfWidth, 0, z1), Vector3.UnitY, new Vector2(0, z1 / trackTile));
+            builder.AddFacingQuad(a, b, c, d);
+            builder.Slot(2);
+            foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+            {
+                var x = side * (TrackHalfWidth + KerbWidth);
+                var n = new Vector3(side, 0, 0);
+                var s0 = builder.AddVertex(new Vector3(x, GroundHeight, z0), n, new Vector2(z0, 0));
+                var s1 = builder.AddVertex(new Vector3(x, GroundHeight, z1), n, new Vector2(z1, 0));
+                var s2 = builder.AddVertex(new Vector3(x, 0.12f, z1), n, new Vector2(z1, 1));
+                var s3 = builder.AddVertex(new Vector3(x, 0.12f, z0), n, new Vector2(z0, 1));
+                builder.AddFacingQuad(s0, s1, s2, s3);
+            }
+            builder.Slot(3);
+            foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+            {
+                var inner = side * TrackHalfWidth;
+                var outer = side * (TrackHalfWidth + KerbWidth);
+                var k0 = builder.AddVertex(new Vector3(inner, 0.12f, z0), Vector3.UnitY, new Vector2(0, z0 / 2f));
+                var k1 = builder.AddVertex(new Vector3(outer, 0.12f, z0), Vector3.UnitY, new Vector2(1, z0 / 2f));
+                var k2 = builder.AddVertex(new Vector3(outer, 0.12f, z1), Vector3.UnitY, new Vector2(1, z1 / 2f));
+                var k3 = builder.AddVertex(new Vector3(inner, 0.12f, z1), Vector3.UnitY, new Vector2(0, z1 / 2f));
+                builder.AddFacingQuad(k0, k1, k2, k3);
+                var n = new Vector3(-side, 0, 0);
+                var i0 = builder.AddVertex(new Vector3(inner, 0, z0), n, new Vector2(0, z0 / 2f));
+                var i1 = builder.AddVertex(new Vector3(inner, 0, z1), n, new Vector2(0, z1 / 2f));
+                var i2 = builder.AddVertex(new Vector3(inner, 0.12f, z1), n, new Vector2(0.2f, z1 / 2f));
+                var i3 = builder.AddVertex(new Vector3(inner, 0.12f, z0), n, new Vector2(0.2f, z0 / 2f));
+                builder.AddFacingQuad(i0, i1, i2, i3);
+            }
+            builder.Slot(0);
+        }
+        return builder.ToMesh("Floor");
+    }
+
+    /// <summary>
+    /// A peeled strip: a band arched over the top of a vegetable, one unit long along +Z so that
+    /// its z scale is its length. Its crown is just above the origin.
+    /// </summary>
+    public static Mesh PeeledStrip()
+    {
+        var builder = new MeshBuilder();
+        const float radius = 0.55f;
+        Shapes.Parametric(builder, 10, 2, (u, v) =>
+        {
+            var angle = (MathF.PI / 2f) + ((u - 0.5f) * 1.9f);
+            return new Vector3(MathF.Cos(angle) * radius, (MathF.Sin(angle) * radius) - radius + 0.03f, v);
+        }, 1f);
+        return builder.ToMesh("PeeledStrip");
+    }
+
+    /// <summary>A flat rectangle facing <paramref name="normal"/> (±Y) between two corners, texture in world units.</summary>
+    public static void Quad(MeshBuilder builder, Vector3 min, Vector3 max, Vector3 normal, float uvPerUnit)
+    {
+        var a = builder.AddVertex(new Vector3(min.X, min.Y, min.Z), normal, new Vector2(min.X, min.Z) * uvPerUnit);
+        var b = builder.AddVertex(new Vector3(max.X, min.Y, min.Z), normal, new Vector2(max.X, min.Z) * uvPerUnit);
+        var c = builder.AddVertex(new Vector3(max.X, min.Y, max.Z), normal, new Vector2(max.X, max.Z) * uvPerUnit);
+        var d = builder.AddVertex(new Vector3(min.X, min.Y, max.Z), normal, new Vector2(min.X, max.Z) * uvPerUnit);
+        builder.AddFacingQuad(a, b, c, d);
+    }
+}

@@ -1,0 +1,126 @@
+namespace Content.Procedural;
+
+/// <summary>
+/// Collects vertices with normals and texture coordinates, and triangles per material slot, and
+/// turns them into a <see cref="Mesh"/>. <see cref="Placement"/> moves, turns and scales whatever
+/// is added next, so one shape helper can be reused at many places within one mesh.
+/// </summary>
+internal sealed class MeshBuilder
+{
+    private readonly List<Vector3> positions = [];
+    private readonly List<Vector3> normals = [];
+    private readonly List<Vector2> uvs = [];
+    private readonly List<List<int>> subMeshes = [[]];
+    private List<int> current;
+    private Matrix4x4 placement = Matrix4x4.Identity;
+    private Matrix4x4 normalMatrix = Matrix4x4.Identity;
+
+    public MeshBuilder() => current = subMeshes[0];
+
+    public int VertexCount => positions.Count;
+
+    /// <summary>Applied to every vertex added from now on (scale, then rotation, then translation).</summary>
+    public Matrix4x4 Placement
+    {
+        get => placement;
+        set
+        {
+            placement = value;
+            Matrix4x4.Invert(value, out var inverse);
+            normalMatrix = Matrix4x4.Transpose(inverse);
+        }
+    }
+
+    /// <summary>Sets <see cref="Placement"/> from a position, rotation and scale.</summary>
+    public MeshBuilder Place(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        Placement = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+        return this;
+    }
+
+    public MeshBuilder Place(Vector3 position) => Place(position, Quaternion.Identity, Vector3.One);
+
+    public MeshBuilder Place(Vector3 position, Quaternion rotation) => Place(position, rotation, Vector3.One);
+
+    /// <summary>Back to no placement.</summary>
+    public MeshBuilder ResetPlacement()
+    {
+        Placement = Matrix4x4.Identity;
+        return this;
+    }
+
+    /// <summary>Triangles added from now on go to material slot <paramref name="slot"/>.</summary>
+    public MeshBuilder Slot(int slot)
+    {
+        while (subMeshes.Count <= slot)
+        {
+            subMeshes.Add([]);
+        }
+        current = subMeshes[slot];
+        return this;
+    }
+
+    public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv)
+    {
+        positions.Add(Vector3.Transform(position, placement));
+        var n = Vector3.TransformNormal(normal, normalMatrix);
+        normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
+        uvs.Add(uv);
+        return positions.Count - 1;
+    }
+
+    /// <summary>A triangle whose corners run clockwise as seen from its front.</summary>
+    public void AddTriangle(int a, int b, int c)
+    {
+        current.Add(a);
+        current.Add(b);
+        current.Add(c);
+    }
+
+    /// <summary>
+    /// A triangle that faces the way its corners' normals point, whatever order they were given in.
+    /// Degenerate triangles are dropped.
+    /// </summary>
+    public void AddFacingTriangle(int a, int b, int c)
+    {
+        var face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
+        if (face.LengthSquared() < 1e-14f)
+        {
+            return;
+        }
+        var normal = normals[a] + normals[b] + normals[c];
+        if (Vector3.Dot(face, normal) >= 0)
+        {
+            AddTriangle(a, b, c);
+        }
+        else
+        {
+            AddTriangle(a, c, b);
+        }
+    }
+
+    /// <summary>A quad a-b-c-d (in order round its edge) split into two triangles that face along the normals.</summary>
+    public void AddFacingQuad(int a, int b, int c, int d)
+    {
+        AddFacingTriangle(a, b, c);
+        AddFacingTriangle(a, c, d);
+    }
+
+    /// <summary>The positions added so far (after placement), for blend shapes built from them.</summary>
+    public IReadOnlyList<Vector3> Positions => positions;
+
+    public Mesh ToMesh(string name)
+    {
+        var mesh = new Mesh { name = name };
+        mesh.vertices = [.. positions];
+        mesh.normals = [.. normals];
+        mesh.uv = [.. uvs];
+        mesh.subMeshCount = subMeshes.Count;
+        for (var i = 0; i < subMeshes.Count; i++)
+        {
+            mesh.SetTriangles([.. subMeshes[i]], i);
+        }
+        mesh.RecalculateBounds();
+        return mesh;
+    }
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+
+using Jitter2.Dynamics;
+
+namespace Engine.Physics;
+
+/// <summary>What the simulation keeps for one <see cref="Rigidbody"/>.</summary>
+internal sealed class BodyState(Rigidbody rigidbody)
+{
+    public Rigidbody Rigidbody { get; } = rigidbody;
+
+    /// <summary>The solver's body while the component takes part.</summary>
+    public RigidBody? Body { get; set; }
+
+    /// <summary>Colliders whose shapes sit on <see cref="Body"/>.</summary>
+    public List<ColliderState> Colliders { get; } = [];
+
+    /// <summary>Shapes or mass changed: the solver's mass and inertia need recomputing.</summary>
+    public bool MassChanged { get; set; }
+
+    public float AppliedMass { get; set; }
+
+    /// <summary>Transform version after the simulation last wrote it; any other version is a teleport.</summary>
+    public int WrittenVersion { get; set; }
+
+    public Vector3 WrittenPosition { get; set; }
+
+    public Quaternion WrittenRotation { get; set; } = Quaternion.Identity;
+
+    /// <summary>Pose before the current step, for the swept trigger test.</summary>
+    public Vector3 StartPosition { get; set; }
+
+    public Quaternion StartRotation { get; set; } = Quaternion.Identity;
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// The solver's shape of one collider, placed in its body's frame, pointing back at the collider.
+/// Rays are cast exactly against the primitive (the solver's general method is iterative and
+/// leaves normals a little off).
+/// </summary>
+internal sealed class ColliderShape : TransformedShape
+{
+    private readonly ShapeGeometry geometry;
+    private readonly RigidBodyShape primitive;
+    private readonly JVector offset;
+    private readonly JQuaternion rotation;
+
+    public ColliderShape(ColliderState state, ShapeGeometry geometry, Vector3 localPosition, Quaternion localRotation, bool isTrigger)
+        : this(state, geometry, CreatePrimitive(geometry), localPosition, localRotation, isTrigger)
+    {
+    }
+
+    private ColliderShape(ColliderState state, ShapeGeometry geometry, RigidBodyShape primitive, Vector3 localPosition, Quaternion localRotation, bool isTrigger)
+        : base(primitive, localPosition, JMatrix.CreateFromQuaternion(localRotation))
+    {
+        State = state;
+        IsTrigger = isTrigger;
+        this.geometry = geometry;
+        this.primitive = primitive;
+        offset = localPosition;
+        rotation = localRotation;
+    }
+
+    public ColliderState State { get; }
+
+    /// <summary>Triggers never make contacts; their overlaps come from the trigger query.</summary>
+    public bool IsTrigger { get; }
+
+    /// <summary>As the solver's ray casts expect: a ray starting inside reports distance 0 and no normal.</summary>
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        Vector3 localOrigin = JVector.ConjugatedTransform(origin - offset, rotation);
+        Vector3 localDirection = JVector.ConjugatedTransform(direction, rotation);
+        bool hit;
+        Vector3 localNormal;
+        if (geometry.Kind == ShapeKind.Capsule)
+        {
+            hit = RayGeometry.Capsule(localOrigin, localDirection, geometry.Radius, geometry.HalfLength, out localNormal, out lambda);
+        }
+        else
+        {
+            hit = primitive.LocalRayCast(localOrigin, localDirection, out var primitiveNormal, out lambda);
+            localNormal = primitiveNormal;
+        }
+        normal = JVector.Transform(localNormal, rotation);
+        return hit;
+    }
+
+    private static RigidBodyShape CreatePrimitive(ShapeGeometry geometry) => geometry.Kind switch
+    {
+        ShapeKind.Box => new BoxShape(geometry.HalfExtents * 2f),
+        ShapeKind.Capsule => new CapsuleShape(geometry.Radius, geometry.HalfLength * 2f),
+        _ => new SphereShape(geometry.Radius),
+    };
+}

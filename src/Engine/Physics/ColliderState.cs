@@ -1,0 +1,42 @@
+using System.Numerics;
+
+using Jitter2.Dynamics;
+
+namespace Engine.Physics;
+
+/// <summary>What the simulation keeps for one <see cref="Collider"/>.</summary>
+internal sealed class ColliderState(Collider collider, int id)
+{
+    public Collider Collider { get; } = collider;
+
+    /// <summary>Order of first wake; keys trigger pairs and orders their reports.</summary>
+    public int Id { get; } = id;
+
+    /// <summary>The shape in the solver, or null while the collider is off.</summary>
+    public ColliderShape? Shape { get; set; }
+
+    /// <summary>The body the shape sits on, or null for a static collider.</summary>
+    public BodyState? Owner { get; set; }
+
+    /// <summary>The static collider's own solver body.</summary>
+    public RigidBody? StaticBody { get; set; }
+
+    public ShapeGeometry Geometry { get; set; }
+
+    /// <summary>Shape placement in the frame of its body (or, when static, of its own object).</summary>
+    public Vector3 LocalPosition { get; set; }
+
+    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
+
+    /// <summary>Where the static body was put last.</summary>
+    public Vector3 StaticPosition { get; set; }
+
+    public Quaternion StaticRotation { get; set; } = Quaternion.Identity;
+
+    /// <summary>World displacement of the shape during the current step.</summary>
+    public Vector3 Displacement { get; set; }
+
+    /// <summary>Takes part in ray casts now (its placement in the solver may lag until the next step).</summary>
+    public bool IsRayTarget(int layerMask) =>
+        Collider.isActiveAndEnabled && !Collider.IsDestroyed && (layerMask & (1 << Collider.sceneObject.layer)) != 0;
+}

@@ -1,0 +1,261 @@
+/// <summary>
+/// A peel ribbon. While the press lasts it places itself beside the scraper (or beside the
+/// ribbon before it), turns and pushes its whole mesh and adds a fresh row of vertices at its
+/// local origin, so the oldest rows travel furthest and the strip curls into a spiral. Released,
+/// it wraps a capsule around the mesh, flies off and destroys itself after its lifespan.
+/// </summary>
+public class MSG : Component
+{
+    /// <summary>Which of the three ribbons of a stroke this is.</summary>
+    public enum PeelIndex
+    {
+        First = 0,
+        Second = 1,
+        Third = 2,
+    }
+
+    private const int RowLength = 20;
+
+    private AnimationCurve animationCurve = null!;
+    private Transform? RotatePos;
+    public int vecNum;
+    public int RotateAngle;
+    public PeelIndex PeelType;
+    private float width;
+
+    /// <summary>Hears every assignment of <see cref="Width"/>, with the stored width.</summary>
+    [NonSerializedCopy]
+    public Action<float>? widthChange;
+
+    public Transform? Root;
+    private int CurrentHeightNum;
+    private Mesh mesh = null!;
+
+    /// <summary>The scraper point the First ribbon follows.</summary>
+    public Transform? scraper;
+
+    /// <summary>Position of the First ribbon relative to the scraper.</summary>
+    public Vector3 offset;
+
+    public float unitLength;
+    public float thickness;
+    public Vector3 startingEulerAngles;
+    public Vector3 rotationEulerAngles;
+    public Vector3 spiralVelocity;
+    public float spiralLifeSpan;
+    private float tZero;
+    private float tEnd;
+    private bool scrape;
+    private Quaternion rotation;
+    private Matrix4x4 curl;
+    private bool isPrepared;
+
+    /// <summary>The ribbon's width, never negative; every assignment is announced.</summary>
+    public float Width
+    {
+        get => width;
+        set
+        {
+            width = MathF.Max(value, 0f);
+            widthChange?.Invoke(width);
+            offset = new Vector3(-0.5f * width, LevelManager.Instance.IsSplineTrack ? 0f : -0.3f, 0f);
+        }
+    }
+
+    protected override void Start()
+    {
+        if (!isPrepared)
+        {
+            Prepare();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (scrape)
+        {
+            ResetPeel();
+            RotateAndShift(new Vector3(0f, unitLength + (Time.time - tZero) / 10f, 0f));
+            ExtrudeSpiral();
+            SetUVs();
+            UpdateMesh();
+        }
+        else if (Time.time - tEnd > spiralLifeSpan)
+        {
+            SceneObject.Destroy(sceneObject);
+        }
+    }
+
+    /// <summary>Places the ribbon for this frame by its peel type.</summary>
+    public void ResetPeel()
+    {
+        switch (PeelType)
+        {
+            case PeelIndex.First:
+                if (scraper.IsAlive())
+                {
+                    transform.position = scraper!.position + offset;
+                }
+                break;
+            case PeelIndex.Second:
+                if (Leader(0) is { } first && RotatePos.IsAlive())
+                {
+                    var t = first.transform;
+                    Width = first.width;
+                    RotatePos!.position = t.position;
+                    RotatePos.eulerAngles = t.eulerAngles;
+                    RotatePos.position += new Vector3(width, 0f, 0f);
+                    TurnIntoPlace(LevelManager.Instance.IsSplineTrack ? -100f : -120f);
+                }
+                break;
+            case PeelIndex.Third:
+                if (Leader(1) is { } second && RotatePos.IsAlive())
+                {
+                    var t = second.transform;
+                    Width = second.width;
+                    RotatePos!.position = t.position + t.right * width;
+                    RotatePos.eulerAngles = t.eulerAngles;
+                    TurnIntoPlace(-120f);
+                }
+                break;
+        }
+    }
+
+    /// <summary>Ends growth: wraps a capsule around the frozen mesh and lets the body fly.</summary>
+    public void StopScraping()
+    {
+        // Released before its first frame: it still leaves as a ribbon of the two starting rows
+        // rather than starting to grow afterwards and never ending.
+        if (!isPrepared)
+        {
+            Prepare();
+        }
+        scrape = false;
+        tEnd = Time.time;
+        var capsule = GetComponentInParent<CapsuleCollider>()!;
+        var vertices = mesh.Vertices;
+        var k = vertices.Length > 49 ? 49 : 1;
+        capsule.center = (vertices[0] + vertices[k]) / 2f;
+        capsule.radius = Vector3.Distance(capsule.center, vertices[^10]) - 0.01f;
+        capsule.enabled = true;
+        var body = GetComponentInParent<Rigidbody>()!;
+        body.isKinematic = false;
+        body.velocity = spiralVelocity;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Wall"))
+        {
+            return;
+        }
+        SoundManager.Instance.PlaySound(2);
+        var wall = other.transform.parent;
+        if (wall is null)
+        {
+            return;
+        }
+        if (wall.sceneObject.GetComponent<WallBehaviour>() is { } behaviour)
+        {
+            behaviour.isHitPeel = true;
+        }
+        // The wall's own collider comes first and stays as it is; the pieces fall and are pushed away.
+        var colliders = wall.sceneObject.GetComponentsInChildren<BoxCollider>();
+        for (var i = 1; i <= wall.childCount && i < colliders.Count; i++)
+        {
+            colliders[i].isTrigger = false;
+            if (colliders[i].GetComponent<Rigidbody>() is { } body)
+            {
+                body.useGravity = true;
+                body.AddForce(new Vector3(0f, 0f, 150f), ForceMode.Force);
+            }
+        }
+    }
+
+    private void Prepare()
+    {
+        isPrepared = true;
+        animationCurve = GetComponent<Curve>()!.anim;
+        vecNum = RowLength;
+        Width = LevelManager.Instance.IsSplineTrack ? 3.4f : 1.5f;
+        RotatePos = SceneObject.FindWithTag("RotatePos")?.transform;
+        transform.eulerAngles = startingEulerAngles;
+        mesh = new Mesh();
+        GetComponent<MeshFilter>()!.mesh = mesh;
+        CreateMesh();
+        UpdateMesh();
+        scrape = true;
+        tZero = Time.time;
+        rotation = Rotation.Euler(rotationEulerAngles);
+        curl = Matrix4x4.CreateFromQuaternion(rotation);
+    }
+
+    /// <summary>The MSG of the stroke's ribbon in <paramref name="slot"/>, while it exists.</summary>
+    private static MSG? Leader(int slot)
+    {
+        var peel = PeelManager.Instance.CurrentPeel;
+        return peel is not null && peel[slot].IsAlive() ? peel[slot]!.GetComponent<MSG>() : null;
+    }
+
+    /// <summary>Turns the scratch transform about the world Z axis and takes over its placement.</summary>
+    private void TurnIntoPlace(float degrees)
+    {
+        RotatePos!.Rotate(new Vector3(0f, 0f, degrees), worldSpace: true);
+        transform.position = RotatePos.position;
+        transform.eulerAngles = RotatePos.eulerAngles;
+    }
+
+    /// <summary>Two coincident rows at the origin; the quads between them split along the other diagonal.</summary>
+    private void CreateMesh()
+    {
+        var n = vecNum;
+        mesh.Resize(2 * n, 6 * n - 6);
+        var vertices = mesh.Vertices;
+        var uvs = mesh.Uvs;
+        SpiralGrowth.WriteProfileRow(vertices, 0, n, width, animationCurve, 0f);
+        SpiralGrowth.WriteProfileRow(vertices, n, n, width, animationCurve, 0f);
+        for (var i = 0; i < 2 * n; i++)
+        {
+            // The first two rows take their local X as U, not X over the width.
+            uvs[i] = new Vector2(vertices[i].X, 0f);
+        }
+        var indices = mesh.Indices;
+        for (var k = 0; k < n - 1; k++)
+        {
+            SpiralGrowth.WriteTriangle(indices, 6 * k, n + k + 1, n + k, k, backFacing: false);
+            SpiralGrowth.WriteTriangle(indices, 6 * k + 3, n + k + 1, k, k + 1, backFacing: false);
+        }
+        mesh.MarkIndicesChanged(0, 6 * n - 6);
+    }
+
+    /// <summary>Curls every row about the local origin, then pushes all of them along local Y.</summary>
+    private void RotateAndShift(Vector3 push)
+    {
+        CurrentHeightNum++;
+        SpiralGrowth.CurlAndPush(mesh, curl, push);
+    }
+
+    /// <summary>A fresh row at the local origin, stitched to the row two before it.</summary>
+    private void ExtrudeSpiral()
+    {
+        var n = vecNum;
+        var vertexCount = mesh.vertexCount;
+        var indexCount = mesh.indexCount;
+        mesh.Resize(vertexCount + n, indexCount + 6 * n - 6);
+        SpiralGrowth.WriteProfileRow(mesh.Vertices, vertexCount, n, width, animationCurve, 0f);
+        SpiralGrowth.WriteStitch(mesh.Indices, indexCount, vertexCount, vertexCount - 2 * n, n, backFacing: false);
+        mesh.MarkIndicesChanged(indexCount, 6 * n - 6);
+    }
+
+    private void SetUVs()
+    {
+        var n = vecNum;
+        SpiralGrowth.WriteRowUvs(mesh.Uvs, mesh.Vertices, mesh.vertexCount - n, n, width, CurrentHeightNum / 100f);
+    }
+
+    private void UpdateMesh()
+    {
+        SpiralGrowth.RefreshNewestRowNormals(mesh, vecNum, 6 * vecNum - 6, stitchBack: 2);
+        mesh.MarkVerticesChanged(0, mesh.vertexCount);
+    }
+}

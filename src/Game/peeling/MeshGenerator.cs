@@ -1,0 +1,125 @@
+/// <summary>
+/// A plain spiral: a flat strip one unit wide with a front face at local Z 0 and a back face at
+/// <see cref="thickness"/>, grown one slice of four vertices per frame and curled like a peel
+/// ribbon, without profile, texture coordinates or placement. Released, it flies off and
+/// destroys itself after its lifespan.
+/// </summary>
+public class MeshGenerator : Component
+{
+    private const int SliceLength = 4;
+    private const int IndicesPerSlice = 12;
+
+    private Mesh mesh = null!;
+    public float unitLength;
+    public float thickness;
+    public Vector3 startingEulerAngles;
+    public Vector3 rotationEulerAngles;
+    public Vector3 spiralVelocity;
+    public float spiralLifeSpan;
+    private float tZero;
+    private float tEnd;
+    private bool scrape;
+    private Quaternion rotation;
+    private Matrix4x4 curl;
+    private bool isPrepared;
+
+    protected override void Start()
+    {
+        if (!isPrepared)
+        {
+            Prepare();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (scrape)
+        {
+            SpiralGrowth.CurlAndPush(mesh, curl, new Vector3(0f, unitLength + (Time.time - tZero) / 10f, 0f));
+            ExtrudeSpiral();
+            UpdateMesh();
+        }
+        else if (Time.time - tEnd > spiralLifeSpan)
+        {
+            SceneObject.Destroy(sceneObject);
+        }
+    }
+
+    /// <summary>Ends growth, stops following the scraper and lets the body fly.</summary>
+    public void StopScraping()
+    {
+        // Released before its first frame: leave as the starting quads instead of growing later.
+        if (!isPrepared)
+        {
+            Prepare();
+        }
+        scrape = false;
+        GetComponent<FollowScraper>()!.enabled = false;
+        tEnd = Time.time;
+        var capsule = GetComponent<CapsuleCollider>()!;
+        var vertices = mesh.Vertices;
+        var k = vertices.Length > 49 ? 49 : 1;
+        capsule.center = (vertices[0] + vertices[k]) / 2f;
+        capsule.radius = Vector3.Distance(capsule.center, vertices[^5]) - 0.05f;
+        capsule.enabled = true;
+        GetComponent<Rigidbody>()!.velocity = spiralVelocity;
+    }
+
+    private void Prepare()
+    {
+        isPrepared = true;
+        transform.eulerAngles = startingEulerAngles;
+        mesh = new Mesh();
+        GetComponent<MeshFilter>()!.mesh = mesh;
+        CreateMesh();
+        UpdateMesh();
+        Debug.Log(111);
+        scrape = true;
+        tZero = Time.time;
+        rotation = Rotation.Euler(rotationEulerAngles);
+        curl = Matrix4x4.CreateFromQuaternion(rotation);
+    }
+
+    /// <summary>A front quad and a back quad, each one unit wide and <see cref="unitLength"/> high.</summary>
+    private void CreateMesh()
+    {
+        mesh.Resize(8, IndicesPerSlice);
+        var vertices = mesh.Vertices;
+        vertices[0] = new Vector3(0f, unitLength, 0f);
+        vertices[1] = new Vector3(1f, unitLength, 0f);
+        vertices[2] = new Vector3(0f, 0f, 0f);
+        vertices[3] = new Vector3(1f, 0f, 0f);
+        vertices[4] = new Vector3(0f, unitLength, thickness);
+        vertices[5] = new Vector3(1f, unitLength, thickness);
+        vertices[6] = new Vector3(0f, 0f, thickness);
+        vertices[7] = new Vector3(1f, 0f, thickness);
+        ReadOnlySpan<int> quads = [3, 2, 0, 3, 0, 1, 7, 4, 6, 7, 5, 4];
+        quads.CopyTo(mesh.Indices);
+        mesh.MarkIndicesChanged(0, IndicesPerSlice);
+    }
+
+    /// <summary>A fresh slice at the local origin, stitched to the last four vertices.</summary>
+    private void ExtrudeSpiral()
+    {
+        var l = mesh.vertexCount;
+        var t = mesh.indexCount;
+        mesh.Resize(l + SliceLength, t + IndicesPerSlice);
+        var vertices = mesh.Vertices;
+        vertices[l] = Vector3.Zero;
+        vertices[l + 1] = new Vector3(1f, 0f, 0f);
+        vertices[l + 2] = new Vector3(0f, 0f, thickness);
+        vertices[l + 3] = new Vector3(1f, 0f, thickness);
+        var indices = mesh.Indices;
+        SpiralGrowth.WriteTriangle(indices, t, l, l - 3, l + 1, backFacing: false);
+        SpiralGrowth.WriteTriangle(indices, t + 3, l, l - 4, l - 3, backFacing: false);
+        SpiralGrowth.WriteTriangle(indices, t + 6, l + 2, l + 3, l - 1, backFacing: false);
+        SpiralGrowth.WriteTriangle(indices, t + 9, l + 2, l - 1, l - 2, backFacing: false);
+        mesh.MarkIndicesChanged(t, IndicesPerSlice);
+    }
+
+    private void UpdateMesh()
+    {
+        SpiralGrowth.RefreshNewestRowNormals(mesh, SliceLength, IndicesPerSlice, stitchBack: 1);
+        mesh.MarkVerticesChanged(0, mesh.vertexCount);
+    }
+}

@@ -1,0 +1,158 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
+/// <summary>
+/// Mesh work shared by the spiral generators. Their meshes are rows of vertices; every frame all of
+/// them turn and slide together and a new row is stitched on. A rigid turn turns every normal the
+/// same way, so only the rows that gained triangles need their normals computed afresh; the rest
+/// are turned with their vertices, which gives what a full recalculation would.
+/// </summary>
+internal static class SpiralGrowth
+{
+    /// <summary>Every vertex v := curl·v + push, and every normal turned by the same curl.</summary>
+    public static void CurlAndPush(Mesh mesh, in Matrix4x4 curl, Vector3 push)
+    {
+        var column0 = Vector128.Create(curl.M11, curl.M12, curl.M13, 0f);
+        var column1 = Vector128.Create(curl.M21, curl.M22, curl.M23, 0f);
+        var column2 = Vector128.Create(curl.M31, curl.M32, curl.M33, 0f);
+        var points = mesh.Vertices;
+        Transform(points, column0, column1, column2, Vector128.Create(push.X, push.Y, push.Z, 0f));
+        Transform(mesh.Normals[..points.Length], column0, column1, column2, Vector128<float>.Zero);
+    }
+
+    /// <summary>
+    /// v := x·column0 + y·column1 + z·column2 + offset for every vector, in place. This runs over
+    /// every vertex of every growing ribbon each frame, so it avoids shuffles: each component is
+    /// loaded straight into all lanes, and each result is stored as four floats, the fourth
+    /// landing on the next vector's X, which has already been read and is written next.
+    /// </summary>
+    private static void Transform(Span<Vector3> vectors, Vector128<float> column0, Vector128<float> column1, Vector128<float> column2, Vector128<float> offset)
+    {
+        if (vectors.IsEmpty)
+        {
+            return;
+        }
+        ref var first = ref Unsafe.As<Vector3, float>(ref MemoryMarshal.GetReference(vectors));
+        var x = Vector128.Create(first);
+        var y = Vector128.Create(Unsafe.Add(ref first, 1));
+        var z = Vector128.Create(Unsafe.Add(ref first, 2));
+        var last = vectors.Length - 1;
+        for (nint i = 0; i < last; i++)
+        {
+            var result = Vector128.MultiplyAddEstimate(x, column0, offset) + Vector128.MultiplyAddEstimate(z, column2, y * column1);
+            ref var next = ref Unsafe.Add(ref first, 3 * i + 3);
+            x = Vector128.Create(next);
+            y = Vector128.Create(Unsafe.Add(ref next, 1));
+            z = Vector128.Create(Unsafe.Add(ref next, 2));
+            result.StoreUnsafe(ref Unsafe.Add(ref first, 3 * i));
+        }
+        vectors[last] = (Vector128.MultiplyAddEstimate(x, column0, offset) + Vector128.MultiplyAddEstimate(z, column2, y * column1)).AsVector3();
+    }
+
+    /// <summary>
+    /// Writes one row across the width: vertex j at (width·t, 0, profile(t) + lift) with t = j/(n − 1).
+    /// </summary>
+    public static void WriteProfileRow(Span<Vector3> vertices, int first, int rowLength, float width, AnimationCurve profile, float lift)
+    {
+        for (var j = 0; j < rowLength; j++)
+        {
+            var t = (float)j / (rowLength - 1);
+            vertices[first + j] = new Vector3(width * t, 0f, profile.Evaluate(t) + lift);
+        }
+    }
+
+    /// <summary>
+    /// Texture coordinates of a fresh row: U is its X over the width (0 to 1 across), V the given
+    /// height. A zero width would make U undefined; its columns keep their place across instead.
+    /// </summary>
+    public static void WriteRowUvs(Span<Vector2> uvs, ReadOnlySpan<Vector3> vertices, int first, int rowLength, float width, float v)
+    {
+        for (var j = 0; j < rowLength; j++)
+        {
+            var u = width != 0f ? vertices[first + j].X / width : (float)j / (rowLength - 1);
+            uvs[first + j] = new Vector2(u, v);
+        }
+    }
+
+    /// <summary>
+    /// Stitches row <paramref name="newer"/> to row <paramref name="older"/> with two triangles per
+    /// column: (N j, O j+1, N j+1) and (N j, O j, O j+1), or the same with the other winding.
+    /// </summary>
+    public static void WriteStitch(Span<int> indices, int at, int newer, int older, int rowLength, bool backFacing)
+    {
+        for (var j = 0; j < rowLength - 1; j++)
+        {
+            var n = newer + j;
+            var o = older + j;
+            WriteTriangle(indices, at + 6 * j, n, o + 1, n + 1, backFacing);
+            WriteTriangle(indices, at + 6 * j + 3, n, o, o + 1, backFacing);
+        }
+    }
+
+    /// <summary>A triangle, with its last two corners swapped when it faces the other way.</summary>
+    public static void WriteTriangle(Span<int> indices, int at, int a, int b, int c, bool backFacing)
+    {
+        indices[at] = a;
+        indices[at + 1] = backFacing ? c : b;
+        indices[at + 2] = backFacing ? b : c;
+    }
+
+    /// <summary>
+    /// Recomputes the normals of the newest row and of the rows back to the one it was stitched
+    /// to. The meshes keep one block of triangles per row after the first, in row order (the
+    /// first block joins rows 0 and 1), so every triangle touching those rows lies in their blocks.
+    /// </summary>
+    public static void RefreshNewestRowNormals(Mesh mesh, int rowLength, int indicesPerRow, int stitchBack)
+    {
+        var newest = mesh.vertexCount / rowLength - 1;
+        var first = Math.Max(0, newest - stitchBack);
+        var firstIndex = indicesPerRow * Math.Max(0, first - 1);
+        RecalculateNormals(mesh, first * rowLength, (newest - first + 1) * rowLength, firstIndex, mesh.indexCount - firstIndex);
+    }
+
+    /// <summary>
+    /// Normals of vertices [firstVertex, firstVertex + vertexCount) as a full recalculation makes
+    /// them: the area-weighted face normals of the triangles in the index range, summed per
+    /// vertex and normalised. The range must hold every triangle that touches those vertices.
+    /// </summary>
+    public static void RecalculateNormals(Mesh mesh, int firstVertex, int vertexCount, int firstIndex, int indexCount)
+    {
+        var points = mesh.Vertices;
+        var normals = mesh.Normals;
+        var indices = mesh.Indices;
+        var end = firstVertex + vertexCount;
+        normals.Slice(firstVertex, vertexCount).Clear();
+        for (var t = firstIndex; t < firstIndex + indexCount; t += 3)
+        {
+            int a = indices[t], b = indices[t + 1], c = indices[t + 2];
+            var inA = a >= firstVertex && a < end;
+            var inB = b >= firstVertex && b < end;
+            var inC = c >= firstVertex && c < end;
+            if (!(inA || inB || inC))
+            {
+                continue;
+            }
+            var pa = points[a];
+            var face = Vector3.Cross(points[b] - pa, points[c] - pa);
+            if (inA)
+            {
+                normals[a] += face;
+            }
+            if (inB)
+            {
+                normals[b] += face;
+            }
+            if (inC)
+            {
+                normals[c] += face;
+            }
+        }
+        for (var i = firstVertex; i < end; i++)
+        {
+            var sum = normals[i];
+            var lengthSquared = sum.LengthSquared();
+            normals[i] = lengthSquared > 0f ? sum / MathF.Sqrt(lengthSquared) : Vector3.Zero;
+        }
+    }
+}

@@ -1,0 +1,188 @@
+using Marlin.SoundVibrator;
+
+/// <summary>
+/// The peeler's probe: a ray down finds the vegetable under the peeler and a ray ahead tells whether
+/// it goes on; from the two it picks the controller's motion. Its trigger meets the track's markers:
+/// checkpoints, vegetable ends, spines, walls and the destination.
+/// </summary>
+public class TorusBehaviour : Component
+{
+    private const float DebugRayLength = 10f;
+    private const float SinkSlowlyWithin = 0.3f;
+    private const int WallLayer = 11;
+    private const float EndOfLevelDelay = 2f;
+
+    private TorusController torusController = null!;
+
+    private RaycastHit hitDown;
+
+    private RaycastHit hitForward;
+
+    private bool isHitDown;
+
+    private bool isHitForward;
+
+    protected override void Start() => torusController = transform.parent!.sceneObject.GetComponent<TorusController>()!;
+
+    protected override void Update()
+    {
+        if (!torusController.isDown)
+        {
+            return;
+        }
+        CastDown();
+        CastForward();
+        torusController.MoveType = ChooseMotion();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag("SceneCheckOne") && other.GetComponentInParent<SceneGroupBehaviour>() is { } scenery)
+        {
+            scenery.CreatNextFloor();
+            other.GetComponentInParent<SceneGroupBehaviour>()?.MoveGroup(1);
+        }
+        if (other.CompareTag("SceneCheckTwo"))
+        {
+            other.GetComponentInParent<SceneGroupBehaviour>()?.MoveGroup(2);
+        }
+        if (other.CompareTag("Destination"))
+        {
+            ReachDestination(other);
+        }
+        if (other.CompareTag("End"))
+        {
+            DisableMarker(other);
+            torusController.StopPeel();
+        }
+        if (other.CompareTag("Spine"))
+        {
+            VibratorManager.Trigger(2);
+            // The hit ends a running stroke and its peel sound first, so that the spine is heard.
+            torusController.GetHit();
+            SoundManager.Instance.PlaySound(1);
+        }
+        if (other.sceneObject.layer == WallLayer)
+        {
+            MeetWall(other);
+        }
+    }
+
+    /// <summary>Hands over to the camera rig's finish (called by name after the destination).</summary>
+    public void DelayFix() => GetComponentInParent<CameraMoveBehaviour>()?.RestPos();
+
+    /// <summary>Shows the fail panel (called by name after a wall crash).</summary>
+    public void ShowPanel() => FailPanel.ShowPanel();
+
+    private void CastDown()
+    {
+        var origin = transform.position + Vector3.UnitY;
+        isHitDown = Physics.Raycast(origin, -Vector3.UnitY, out hitDown);
+        if (!isHitDown)
+        {
+            return;
+        }
+        Debug.DrawRay(origin, -Vector3.UnitY * DebugRayLength, Color.Red);
+        if (VegetableUnder(hitDown.sceneObject.tag) is { } vegetable)
+        {
+            torusController.upScaleRatio = vegetable.ClimbFactor;
+            torusController.downScaleRatio = 1;
+            PeelManager.Instance.CurrentFruit = vegetable.Index;
+        }
+        else
+        {
+            isHitDown = false;
+        }
+    }
+
+    private void CastForward()
+    {
+        var origin = transform.position;
+        isHitForward = Physics.Raycast(origin, Vector3.UnitZ, out hitForward);
+        if (!isHitForward)
+        {
+            return;
+        }
+        Debug.DrawRay(origin, Vector3.UnitZ * DebugRayLength, Color.Green);
+        // The same vegetable goes on ahead only if the object ahead bears its name.
+        if (isHitDown && hitForward.sceneObject.name != hitDown.sceneObject.name)
+        {
+            isHitForward = false;
+        }
+    }
+
+    private TorusController.transType ChooseMotion()
+    {
+        if (!isHitDown)
+        {
+            return TorusController.transType.DownQuick;
+        }
+        if (isHitForward)
+        {
+            return TorusController.transType.UpSlow;
+        }
+        var height = transform.position.Y - hitDown.point.Y;
+        if (height > SinkSlowlyWithin)
+        {
+            return TorusController.transType.DownQuick;
+        }
+        return height > 0 ? TorusController.transType.DownSlow : TorusController.transType.None;
+    }
+
+    /// <summary>The vegetable a tag stands for: its type index and how fast the scraper climbs over it.</summary>
+    private static (int Index, float ClimbFactor)? VegetableUnder(string tag) => tag switch
+    {
+        "cucumber" => (0, 8f),
+        "eggplant" => (1, 8.5f),
+        "carrot" => (2, 6f),
+        "yam" => (3, 9f),
+        "potato" => (4, 10f),
+        "banana" => (5, 1f),
+        _ => null,
+    };
+
+    private void ReachDestination(Collider other)
+    {
+        SoundManager.Instance.PlaySound(4);
+        VibratorManager.Trigger(4);
+        var rig = transform.parent!.parent!;
+        var peeler = rig.GetChild(0);
+        rig.sceneObject.GetComponent<CameraMoveBehaviour>()!.isMove = false;
+        peeler.SetParent(rig.parent, true);
+        peeler.MoveZTo(peeler.position.Z + 100, 5f);
+        foreach (var particles in other.sceneObject.GetComponentsInChildren<ParticleSystem>())
+        {
+            particles.Play();
+        }
+        Invoke(nameof(DelayFix), EndOfLevelDelay);
+    }
+
+    private void MeetWall(Collider other)
+    {
+        if (other.GetComponent<WallBehaviour>() is { isHitPeel: true })
+        {
+            Debug.Log("Nothing Happen");
+            return;
+        }
+        SoundManager.Instance.PlaySound(2);
+        VibratorManager.Trigger(6);
+        var rig = transform.parent!.parent!;
+        var peeler = rig.GetChild(0);
+        peeler.SetParent(rig.parent, true);
+        var crashed = peeler.GetChild(0);
+        crashed.SetParent(peeler.parent, true);
+        crashed.sceneObject.SetActive(true);
+        peeler.sceneObject.SetActive(false);
+        GetComponentInParent<CameraMoveBehaviour>()?.ShakeEffect();
+        Invoke(nameof(ShowPanel), EndOfLevelDelay);
+        DisableMarker(other);
+    }
+
+    private static void DisableMarker(Collider other)
+    {
+        if (other.GetComponent<BoxCollider>() is { } box)
+        {
+            box.enabled = false;
+        }
+    }
+}

@@ -1,0 +1,81 @@
+namespace Oru;
+
+/// <summary>
+/// The panel registry: indexes every panel below its object by the full name of the panel's
+/// concrete class, so game code reaches a panel by its type.
+/// </summary>
+public class UIManager : Component
+{
+    private UIPanel[] _panels = [];
+    private Dictionary<string, UIPanel> _panelDict = new(StringComparer.Ordinal);
+    private static UIManager? _instance;
+
+    /// <summary>The registry, built on first use if its own creation has not built it yet.</summary>
+    private static UIManager Instance
+    {
+        get
+        {
+            if (!_instance.IsAlive())
+            {
+                _instance = FindActiveRegistry()?.Init()
+                    ?? throw new InvalidOperationException("No active UIManager in the scene to look panels up in.");
+            }
+            return _instance!;
+        }
+    }
+
+    protected override void Awake() => Init();
+
+    private UIManager Init()
+    {
+        if (_instance.IsAlive())
+        {
+            return this;
+        }
+        _instance = this;
+        _panels = [.. GetComponentsInChildren<UIPanel>(includeInactive: true)];
+        _panelDict = new Dictionary<string, UIPanel>(StringComparer.Ordinal);
+        foreach (var panel in _panels)
+        {
+            if (panel.addToUIManager)
+            {
+                _panelDict[panel.GetType().FullName!] = panel;
+            }
+            panel.isShowIng = panel.sceneObject.activeInHierarchy;
+        }
+        return this;
+    }
+
+    /// <summary>The registered panel of class <typeparamref name="T"/>; a key-not-found error when there is none.</summary>
+    public static T GetPanel<T>() where T : UIPanel
+    {
+        var key = typeof(T).FullName!;
+        if (!Instance._panelDict.TryGetValue(key, out var panel))
+        {
+            throw new KeyNotFoundException($"No panel registered as \"{key}\".");
+        }
+        return (T)panel;
+    }
+
+    public static void ShowPanel<T>() where T : UIPanel => GetPanel<T>().Show([]);
+
+    public static void HidePanel<T>() where T : UIPanel => GetPanel<T>().Hide(null);
+
+    /// <summary>Forgets the registry, so that a test's world builds its own.</summary>
+    internal static void ResetForTests() => _instance = null;
+
+    private static UIManager? FindActiveRegistry()
+    {
+        foreach (var root in World.Current.Roots)
+        {
+            foreach (var registry in root.GetComponentsInChildren<UIManager>())
+            {
+                if (registry.isActiveAndEnabled)
+                {
+                    return registry;
+                }
+            }
+        }
+        return null;
+    }
+}

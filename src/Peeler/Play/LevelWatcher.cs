@@ -1,0 +1,60 @@
+using Engine;
+
+namespace Peeler.Play;
+
+/// <summary>
+/// Watches the level cycle from outside: notices when a level starts, and when its win or fail
+/// panel shows or the run's frame cap for one level runs out.
+/// </summary>
+internal sealed class LevelWatcher(int frameCap)
+{
+    private SceneObject? level;
+    private int startFrame;
+    private bool reported;
+
+    public int FrameCap { get; } = frameCap;
+
+    /// <summary>The running number of the level being watched.</summary>
+    public int LevelNumber { get; private set; }
+
+    /// <summary>Checks the game after a frame; a result the first time a level is decided.</summary>
+    public LevelResult? AfterFrame(int frame)
+    {
+        var manager = LevelManager.Instance;
+        if (manager is null || !manager.CurrentLevel.IsAlive())
+        {
+            return null;
+        }
+        if (manager.CurrentLevel != level)
+        {
+            level = manager.CurrentLevel;
+            LevelNumber = manager.CurrentLevelNum;
+            startFrame = frame;
+            reported = false;
+        }
+        if (reported)
+        {
+            return null;
+        }
+        var frames = frame - startFrame;
+        LevelOutcome? outcome =
+            IsShowing(WinPanel.Panel) ? LevelOutcome.Won
+            : IsShowing(FailPanel.Panel) ? LevelOutcome.Failed
+            : frames >= FrameCap ? LevelOutcome.Timeout
+            : null;
+        if (outcome is null)
+        {
+            return null;
+        }
+        reported = true;
+        return new LevelResult(LevelNumber, TemplateOf(LevelNumber), outcome.Value, frames);
+    }
+
+    public static int TemplateOf(int levelNumber)
+    {
+        var template = levelNumber % 7;
+        return template == 0 ? 7 : template;
+    }
+
+    private static bool IsShowing(Oru.UIPanel? panel) => panel.IsAlive() && panel!.isShowIng && panel.sceneObject.activeInHierarchy;
+}
