@@ -18,7 +18,8 @@ internal sealed class GpuMeshCache : IDisposable
     private Vector3[] normalPadding = [];
     private int frame;
 
-    public int Count => entries.Count;
+    /// <summary>Whether a GPU copy of this mesh (or skinned renderer) is held.</summary>
+    public bool Holds(object meshOrRenderer) => entries.ContainsKey(meshOrRenderer);
 
     public GpuMesh Get(Mesh mesh)
     {

@@ -138,4 +138,29 @@ public sealed class DynamicMeshTests(WindowFixture window)
 
         Assert.True(picture.Count(Picture.Reddish) > 10_000, "the triangle through vertices 69,997 to 69,999 is missing");
     }
+
+    [WindowFact]
+    public void The_gpu_copy_of_a_mesh_is_freed_a_second_after_its_object_is_gone()
+    {
+        var (whileShown, afterDestroy) = window.Run(w =>
+        {
+            using var world = new World();
+            TestScenes.CameraLookingAtOrigin(new Vector3(0, 0, -10));
+            var mesh = TestMeshes.Cube();
+            var ribbon = TestScenes.Solid("Ribbon", mesh, Vector3.Zero, Color.Red);
+            var shown = false;
+            WindowScene.Capture(w, world, frames: 140, beforeFrame: frame =>
+            {
+                if (frame == 10)
+                {
+                    shown = w.Backend.Meshes.Holds(mesh);
+                    SceneObject.Destroy(ribbon.sceneObject);
+                }
+            });
+            return (shown, w.Backend.Meshes.Holds(mesh));
+        });
+
+        Assert.True(whileShown);
+        Assert.False(afterDestroy);
+    }
 }
