@@ -39,27 +39,12 @@ internal sealed class GpuMeshCache : IDisposable
     public GpuMesh Get(SkinnedMeshRenderer skinned, Mesh mesh)
     {
         var entry = EntryFor(skinned);
-        var shapes = mesh.blendShapes.Count;
-        if (entry.Weights.Length != shapes)
+        var baked = skinned.BakedVersion;
+        if (entry.Version != baked || !ReferenceEquals(entry.Mesh, mesh))
         {
-            entry.Weights = new float[shapes];
-            entry.Version = -1;
-        }
-        var weightsChanged = false;
-        for (var i = 0; i < shapes; i++)
-        {
-            var weight = skinned.GetBlendShapeWeight(i);
-            if (entry.Weights[i] != weight)
-            {
-                entry.Weights[i] = weight;
-                weightsChanged = true;
-            }
-        }
-        if (entry.Version != mesh.Version || weightsChanged || entry.Mesh != mesh)
-        {
-            // Weights move every vertex; upload them whole.
+            // New weights move every vertex: upload them whole.
             Upload(entry, mesh, skinned.BakedVertices, Range.All, Range.All);
-            entry.Version = mesh.Version;
+            entry.Version = baked;
             entry.Mesh = mesh;
         }
         return entry.Gpu;
@@ -143,8 +128,6 @@ internal sealed class GpuMeshCache : IDisposable
         public int Version { get; set; } = -1;
 
         public int LastUsed { get; set; }
-
-        public float[] Weights { get; set; } = [];
 
         public Mesh? Mesh { get; set; }
     }
