@@ -57,6 +57,9 @@ public sealed class RaylibBackend : IWorldBackend, IDisposable
         audio.Update();
     }
 
+    /// <summary>Forgets the state of the world it drew (a shake in progress).</summary>
+    internal void Detached() => shake.Stop();
+
     /// <summary>Writes the picture drawn so far this frame to a PNG file, creating its folder.</summary>
     public void Capture(World world, string path)
     {

@@ -90,6 +90,7 @@ public sealed class RaylibWindow : IDisposable
         if (world.Backend == Backend)
         {
             world.Backend = null;
+            Backend.Detached();
         }
         if (world.Input.Source == Input)
         {

@@ -27,9 +27,23 @@ internal sealed class RumbleShake
             {
                 continue;
             }
-            strength = IsShaking ? MathF.Max(strength, request.Strength) : request.Strength;
+            if (IsShaking)
+            {
+                strength = MathF.Max(strength, request.Strength);
+            }
+            else
+            {
+                strength = request.Strength;
+                phase = 0f;
+            }
             remaining = MathF.Max(remaining, request.Seconds);
         }
+    }
+
+    public void Stop()
+    {
+        remaining = 0f;
+        strength = 0f;
     }
 
     /// <summary>The view's offset for this frame along the camera's right and up, after <paramref name="seconds"/> of real time.</summary>
