@@ -13,7 +13,7 @@ internal static unsafe class NativeLog
 {
     private static bool opening;
     private static bool quiet;
-    private static string fatalHint = "";
+    private static Func<string, string> describeFatal = reason => reason;
 
     /// <summary>Receives raylib's warnings and errors.</summary>
     public static Action<string> Sink { get; set; } = message => Console.Error.WriteLine("raylib: " + message);
@@ -24,9 +24,9 @@ internal static unsafe class NativeLog
     }
 
     /// <summary>Runs the window creation with the fatal-error guard on.</summary>
-    public static void GuardOpening(string hint, Action open)
+    public static void GuardOpening(Func<string, string> describe, Action open)
     {
-        fatalHint = hint;
+        describeFatal = describe;
         opening = true;
         try
         {
@@ -70,7 +70,7 @@ internal static unsafe class NativeLog
         if (opening && IsFatal(message))
         {
             // Throwing here cannot unwind through raylib, and returning lets it crash: leave now.
-            Console.Error.WriteLine($"peeler: cannot open a window ({message.Trim()}). {fatalHint}");
+            Console.Error.WriteLine(describeFatal(message.Trim()));
             Environment.Exit(2);
         }
         if (!quiet)

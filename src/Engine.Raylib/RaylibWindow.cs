@@ -66,7 +66,7 @@ public sealed class RaylibWindow : IDisposable
             flags |= ConfigFlags.Msaa4xHint;
         }
         SetConfigFlags(flags);
-        NativeLog.GuardOpening(options.UnavailableHint, () => InitWindow(options.Width, options.Height, options.Title));
+        NativeLog.GuardOpening(options.DescribeUnavailable, () => InitWindow(options.Width, options.Height, options.Title));
         DisplayCheck.Release();
         isOpen = true;
         SetExitKey(KeyboardKey.Null);

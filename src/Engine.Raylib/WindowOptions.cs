@@ -17,8 +17,8 @@ public sealed record WindowOptions
     public int TargetFps { get; init; } = 60;
 
     /// <summary>
-    /// Printed after the reason when raylib fails to create the window despite the checks (the
-    /// process then exits with code 2): say how to run without a window.
+    /// The line printed, from the reason, when raylib fails to create the window despite the
+    /// checks; the process then exits with code 2. Say there how to run without a window.
     /// </summary>
-    public string UnavailableHint { get; init; } = "";
+    public Func<string, string> DescribeUnavailable { get; init; } = reason => $"cannot open a window: {reason}";
 }

@@ -13,7 +13,9 @@ internal static class App
     /// <summary>Frames a headless run takes when none are given (a window runs until closed).</summary>
     public const int DefaultHeadlessFrames = 600;
 
-    private const string NoWindowHint = "Run with --headless to play without a window, or put xvfb-run -a in front.";
+    /// <summary>The one line printed when no window can be had (the run then ends with code 2).</summary>
+    private static string NoWindow(string reason) =>
+        $"peeler: cannot open a window: {reason}. Run with --headless to play without a window, or put xvfb-run -a in front.";
 
     public static int Run(AppOptions options)
     {
@@ -26,11 +28,11 @@ internal static class App
         {
             try
             {
-                host = WindowHost.Open(options, NoWindowHint);
+                host = WindowHost.Open(options, NoWindow);
             }
             catch (WindowUnavailableException exception)
             {
-                Console.Error.WriteLine($"peeler: cannot open a window: {exception.Message}. {NoWindowHint}");
+                Console.Error.WriteLine(NoWindow(exception.Message));
                 return 2;
             }
         }

@@ -13,14 +13,14 @@ internal sealed class WindowHost(RaylibWindow window) : IFrameHost
     public float FrameSeconds => window.FrameSeconds;
 
     /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> when there is no display.</summary>
-    public static WindowHost Open(AppOptions options, string unavailableHint) =>
+    public static WindowHost Open(AppOptions options, Func<string, string> describeUnavailable) =>
         new(RaylibWindow.Open(new WindowOptions
         {
             Title = App.ProductName,
             Width = options.Width,
             Height = options.Height,
             Fullscreen = options.Fullscreen,
-            UnavailableHint = unavailableHint,
+            DescribeUnavailable = describeUnavailable,
         }));
 
     public void Attach(World world)
