@@ -167,7 +167,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         var model = renderer.transform.localToWorldMatrix;
-        if (!frustum.Intersects(mesh.bounds, model))
+        // Blend shapes may reach outside the mesh's box: skinned renderers are always drawn.
+        if (skinned is null && !frustum.Intersects(mesh.bounds, model))
         {
             return;
         }
