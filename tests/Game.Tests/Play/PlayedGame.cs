@@ -13,10 +13,14 @@ internal sealed class PlayedGame : IDisposable
 {
     private readonly LevelWatcher watcher = new(frameCap: 60 * 300);
 
-    public PlayedGame(int seed = 1)
+    public PlayedGame(int seed = 1, string? settingsPath = null)
     {
         ResetStatics();
         World = new World(seed) { RethrowExceptions = false };
+        if (settingsPath is not null)
+        {
+            World.Settings = SettingsStore.Open(settingsPath, World.Log);
+        }
         World.JavaBridge = new RecordingJavaBridge();
         Content.GameContent.Load(World);
     }
@@ -61,6 +65,18 @@ internal sealed class PlayedGame : IDisposable
         Step();
         LevelManager.Instance.CurrentLevelNum = level;
         LevelManager.Instance.ChangeLevel(LevelWatcher.TemplateOf(level));
+    }
+
+    /// <summary>Presses and releases the pointer over the centre of the named button.</summary>
+    public void Click(string buttonName)
+    {
+        var rect = SceneObject.Find(buttonName)!.GetComponent<Engine.UI.RectTransform>()!;
+        var centre = rect.GetWindowRect(World.ScreenSize.Width, World.ScreenSize.Height).Center;
+        var script = new ScriptedInput().Click(World.Clock.FrameCount + 1, centre);
+        var previous = Input;
+        Input = script;
+        Step(3);
+        Input = previous;
     }
 
     /// <summary>Errors the world caught and logged; a played game should have none.</summary>
