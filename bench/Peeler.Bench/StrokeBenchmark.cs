@@ -14,9 +14,12 @@ namespace Peeler.Bench;
 /// themselves, curl and push their meshes and add a row, while the scraper rides on at the
 /// camera's speed. Before each iteration a fresh stroke is grown for <see cref="GrowthFrames"/>
 /// frames; an iteration then measures the next second of growth, one frame per operation.
+/// Iterations are short, so more of them warm up: the growth code reaches its final compiled
+/// form only after several.
 /// </summary>
 [BenchmarkCategory("Game")]
 [InvocationCount(60, 1)]
+[WarmupCount(15)]
 public class StrokeBenchmark
 {
     private const float FrameSeconds = 1f / 60f;
