@@ -2,6 +2,7 @@ using Engine;
 using Engine.Input;
 using Engine.Platform;
 using Engine.Raylib;
+using Peeler.Play;
 
 namespace Peeler;
 
@@ -42,16 +43,17 @@ internal static class App
             world.Log.Sink = line => Console.WriteLine(line.ToString());
             world.Settings = SettingsStore.Open(options.SettingsPath ?? SettingsStore.DefaultPath(ProductName), world.Log);
             host.Attach(world);
-            RunFrames(world, host, options);
+            var session = GameSession.Start(world, options);
+            RunFrames(world, host, options, session);
             world.Settings.Save();
+            return session.Finish();
         }
-        return 0;
     }
 
-    private static void RunFrames(World world, IFrameHost host, AppOptions options)
+    private static void RunFrames(World world, IFrameHost host, AppOptions options, GameSession session)
     {
         float? fixedStep = options.Fps is { } fps ? 1f / fps : null;
-        var frames = options.Frames ?? (options.Headless ? DefaultHeadlessFrames : int.MaxValue);
+        var frames = options.Frames ?? (options.Headless && !session.IsPlayedRun ? DefaultHeadlessFrames : int.MaxValue);
         var step = fixedStep ?? (1f / 60f);
         for (var frame = 1; frame <= frames; frame++)
         {
@@ -63,8 +65,13 @@ internal static class App
                 }
             }
             host.BeginFrame(world);
+            session.BeginFrame();
             world.Step(step);
             host.EndFrame();
+            if (session.AfterFrame(frame))
+            {
+                break;
+            }
             var pressed = world.Input.State.KeysPressed;
             if (host.CloseRequested || (pressed & Key.Escape) != 0)
             {

@@ -14,9 +14,9 @@ internal static class RibbonTemplate
     public static readonly Vector3 StartingEulerAngles = new(-70f, 0f, 0f);
 
     /// <summary>Each frame the strip turns this much about its width, rolling up over the blade.</summary>
-    public static readonly Vector3 RotationEulerAngles = new(24f, 0f, 0f);
+    public static readonly Vector3 RotationEulerAngles = new(18f, 0f, 0f);
 
-    public const float UnitLength = 0.02f;
+    public const float UnitLength = 0.03f;
 
     /// <summary>Thrown forward and a little up, faster than the peeler travels.</summary>
     public static readonly Vector3 SpiralVelocity = new(0f, 3.2f, 14f);

@@ -5,11 +5,11 @@ namespace Content.Meshes;
 /// <summary>The two obstacles: a spiked log across the track, and a wall of crates between two posts.</summary>
 internal static class ObstacleMeshes
 {
-    public const float SpineSpan = 4.8f;
+    public const float SpineSpan = 3.6f;
     public const float SpineTipHeight = 1.35f;
 
     /// <summary>Width, height and depth of one wall crate.</summary>
-    public static readonly Vector3 CrateSize = new(1.68f, 1.02f, 0.55f);
+    public static readonly Vector3 CrateSize = new(1.24f, 1.0f, 0.55f);
 
     /// <summary>A log lying across the track with steel spikes (slot 0 bark, 1 spikes, 2 the cut ends).</summary>
     public static Mesh Spines()

@@ -13,6 +13,9 @@ internal static class PeelerMeshes
     public const float RingRadius = 0.82f;
     public const float TubeRadius = 0.17f;
 
+    /// <summary>The blade's edge, below the scraper point (the origin).</summary>
+    public const float BladeEdge = -0.26f;
+
     /// <summary>
     /// The peeler with blend shape 0, "Press": at weight 100 the blade has moved by
     /// <paramref name="fullPress"/> (the scraper's travel at that depth, in these axes) and the
@@ -103,7 +106,7 @@ internal static class PeelerMeshes
         // Two short posts that hold the blade under the ring.
         foreach (var side in (ReadOnlySpan<float>)[-0.5f, 0.5f])
         {
-            Shapes.Cylinder(builder, new Vector3(side, 0.08f, 0), 0.05f, 0.42f, 10);
+            Shapes.Cylinder(builder, new Vector3(side, BladeEdge + 0.3f, 0), 0.07f, 0.3f - BladeEdge, 10);
         }
         builder.Slot(0);
     }
@@ -122,8 +125,10 @@ internal static class PeelerMeshes
 
     private static void Blade(MeshBuilder builder)
     {
-        Shapes.Box(builder, new Vector3(0, 0.07f, 0), new Vector3(1.45f, 0.12f, 0.05f));
-        Shapes.Box(builder, new Vector3(0, 0.15f, 0.02f), new Vector3(1.3f, 0.06f, 0.09f));
+        // A broad blade with a thicker back, wide enough to read from the camera; its edge hangs
+        // below the scraper point by the vegetables' clearance, so that it touches the skin.
+        Shapes.Box(builder, new Vector3(0, BladeEdge + 0.15f, 0), new Vector3(1.7f, 0.3f, 0.05f));
+        Shapes.Box(builder, new Vector3(0, BladeEdge + 0.34f, 0.02f), new Vector3(1.55f, 0.12f, 0.12f));
     }
 
     private static void Star(MeshBuilder builder)

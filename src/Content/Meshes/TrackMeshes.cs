@@ -8,16 +8,17 @@ namespace Content.Meshes;
 /// </summary>
 internal static class TrackMeshes
 {
-    public const float TrackHalfWidth = 2.6f;
+    public const float TrackHalfWidth = 1.9f;
     public const float GroundHeight = -0.35f;
-    public const float KerbWidth = 0.35f;
+    public const float KerbWidth = 0.3f;
     public const float GroundHalfWidth = 70f;
 
     /// <summary>
     /// A floor piece from <paramref name="start"/> to <paramref name="end"/> along z: slot 0 the
-    /// ground, 1 the track's top, 2 its sides, 3 the kerbs along both edges.
+    /// ground, 1 the track's top (its texture <paramref name="trackAcross"/> times across, once per
+    /// <paramref name="trackTile"/> units along), 2 its sides, 3 the kerbs along both edges.
     /// </summary>
-    public static Mesh Floor(float start, float end, float groundTile = 4f, float trackTile = 10f)
+    public static Mesh Floor(float start, float end, float groundTile = 8f, float trackTile = 10f, float trackAcross = 2f)
     {
         var builder = new MeshBuilder();
         const int chunks = 20;
@@ -29,8 +30,8 @@ internal static class TrackMeshes
             Quad(builder, new Vector3(-GroundHalfWidth, GroundHeight, z0), new Vector3(GroundHalfWidth, GroundHeight, z1), Vector3.UnitY, 1f / groundTile);
             builder.Slot(1);
             var a = builder.AddVertex(new Vector3(-TrackHalfWidth, 0, z0), Vector3.UnitY, new Vector2(0, z0 / trackTile));
-            var b = builder.AddVertex(new Vector3(TrackHalfWidth, 0, z0), Vector3.UnitY, new Vector2(1, z0 / trackTile));
-            var c = builder.AddVertex(new Vector3(TrackHalfWidth, 0, z1), Vector3.UnitY, new Vector2(1, z1 / trackTile));
+            var b = builder.AddVertex(new Vector3(TrackHalfWidth, 0, z0), Vector3.UnitY, new Vector2(trackAcross, z0 / trackTile));
+            var c = builder.AddVertex(new Vector3(TrackHalfWidth, 0, z1), Vector3.UnitY, new Vector2(trackAcross, z1 / trackTile));
             var d = builder.AddVertex(new Vector3(-TrackHalfWidth, 0, z1), Vector3.UnitY, new Vector2(0, z1 / trackTile));
             builder.AddFacingQuad(a, b, c, d);
             builder.Slot(2);
@@ -68,7 +69,7 @@ internal static class TrackMeshes
 
     /// <summary>
     /// A peeled strip: a band arched over the top of a vegetable, one unit long along +Z so that
-    /// its z scale is its length. Its crown is just above the origin.
+    /// its z scale is its length. Its crown lies a little below the origin, on the skin under the scraper.
     /// </summary>
     public static Mesh PeeledStrip()
     {
@@ -77,7 +78,7 @@ internal static class TrackMeshes
         Shapes.Parametric(builder, 10, 2, (u, v) =>
         {
             var angle = (MathF.PI / 2f) + ((u - 0.5f) * 1.9f);
-            return new Vector3(MathF.Cos(angle) * radius, (MathF.Sin(angle) * radius) - radius + 0.03f, v);
+            return new Vector3(MathF.Cos(angle) * radius, (MathF.Sin(angle) * radius) - radius - 0.2f, v);
         }, 1f);
         return builder.ToMesh("PeeledStrip");
     }

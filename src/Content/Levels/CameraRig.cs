@@ -1,0 +1,63 @@
+using Content.Materials;
+
+namespace Content.Levels;
+
+/// <summary>
+/// The track levels' camera rig: the camera with its audio source and <see cref="CameraMoveBehaviour"/>,
+/// carrying the peeler model (child 0), the controller as the scraper at local y 2.5 with its probe
+/// (child 1) and, on some levels, a decoration the finish hides (child 2, index 1 once the peeler
+/// has flown off).
+/// </summary>
+internal static class CameraRig
+{
+    /// <summary>The camera looks down the track at this pitch.</summary>
+    public const float Pitch = 35f;
+
+    /// <summary>The scraper rides this far ahead of the camera, in the camera's own axes.</summary>
+    public const float ScraperDistance = 10f;
+
+    /// <summary>The scraper rests this high above the track: above every vegetable, and within reach of the lowest.</summary>
+    public const float ScraperRestHeight = 2.2f;
+
+    /// <summary>The scraper's place in the camera's axes.</summary>
+    public static readonly Vector3 ScraperLocal = new(0, 2.5f, ScraperDistance);
+
+    /// <summary>The camera position that puts the resting scraper at <paramref name="scraperZ"/> on the track's centre line.</summary>
+    public static Vector3 CameraPositionFor(float scraperZ)
+    {
+        var offset = Vector3.Transform(ScraperLocal, Rotation.Euler(Pitch, 0, 0));
+        return new Vector3(0, ScraperRestHeight, scraperZ) - offset;
+    }
+
+    public static SceneObject Build(Transform level, float scraperZ, LevelTheme theme, LevelMeshes meshes, MaterialLibrary materials,
+        SceneObject ribbon, Transform dissove)
+    {
+        var rig = Parts.Empty("Main Camera", level, CameraPositionFor(scraperZ), Rotation.Euler(Pitch, 0, 0));
+        rig.tag = Camera.MainCameraTag;
+        var camera = rig.AddComponent<Camera>();
+        camera.fieldOfView = theme.FieldOfView;
+        camera.orthographic = theme.Orthographic;
+        camera.orthographicSize = theme.OrthographicSize;
+        camera.backgroundColor = theme.Sky;
+        camera.farClipPlane = 400f;
+        var source = rig.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        source.volume = 0.9f;
+        rig.AddComponent<CameraMoveBehaviour>();
+
+        var model = PeelerModel.Build(rig.transform, ScraperLocal, meshes, materials, theme);
+
+        var scraper = Parts.Empty("TorusController", rig.transform, ScraperLocal);
+        var controller = scraper.AddComponent<TorusController>();
+        controller.Dissove = dissove;
+        controller.spiralGeneratorPrefab = ribbon;
+        controller.scraper = scraper.transform;
+        controller.inmats = [.. materials.PeelIn];
+        controller.outmats = [.. materials.PeelOut];
+        controller.meshRenderer = model.GetComponent<SkinnedMeshRenderer>();
+        Probe.Build<TorusBehaviour>(scraper.transform);
+
+        RigExtras.Build(theme.Extra, rig.transform);
+        return rig;
+    }
+}

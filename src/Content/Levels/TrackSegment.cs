@@ -1,0 +1,34 @@
+using Content.Materials;
+using Content.Meshes;
+using Content.Procedural;
+
+namespace Content.Levels;
+
+/// <summary>
+/// The first track segment of a level, which the track builder copies every 85 units: a trigger
+/// near its start (on the layer rays ignore) that lays the next segment when the probe enters,
+/// the anchors "fruit" and "Obstacle", and the inactive "destination" with the finish set.
+/// </summary>
+internal static class TrackSegment
+{
+    public const float TriggerZ = 1.5f;
+
+    public static SceneObject Build(Transform level, LevelTheme theme, LevelMeshes meshes, MaterialLibrary materials)
+    {
+        var segment = Parts.Empty("Track", level);
+        segment.layer = 2;
+        segment.AddComponent<SceneBehaviour>();
+        Parts.Box(segment, new Vector3(0, 2f, TriggerZ), new Vector3(7f, 6f, 1f), trigger: true);
+        Parts.Empty("fruit", segment.transform);
+        Parts.Empty("Obstacle", segment.transform);
+        var destination = Parts.Empty("destination", segment.transform);
+        FinishSet.Build(destination.transform, theme, meshes, materials);
+        destination.SetActive(false);
+
+        // A painted line across the track where each segment begins.
+        var line = new MeshBuilder();
+        TrackMeshes.Quad(line, new Vector3(-TrackMeshes.TrackHalfWidth, 0.012f, -0.2f), new Vector3(TrackMeshes.TrackHalfWidth, 0.012f, 0.2f), Vector3.UnitY, 1f);
+        Parts.Model("StartLine", segment.transform, line.ToMesh("StartLine"), [Surfaces.Lit($"{theme.Name}Line", Curves.Hex(0xFFFFFF, 0.9f))]);
+        return segment;
+    }
+}
