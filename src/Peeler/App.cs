@@ -43,7 +43,16 @@ internal static class App
             world.Log.Sink = line => Console.WriteLine(line.ToString());
             world.Settings = SettingsStore.Open(options.SettingsPath ?? SettingsStore.DefaultPath(ProductName), world.Log);
             host.Attach(world);
-            var session = GameSession.Start(world, options);
+            GameSession session;
+            try
+            {
+                session = GameSession.Start(world, options);
+            }
+            catch (FormatException exception)
+            {
+                Console.Error.WriteLine($"peeler: {exception.Message}");
+                return 2;
+            }
             RunFrames(world, host, options, session);
             world.Settings.Save();
             return session.Finish();
