@@ -46,7 +46,7 @@ public class StrokeBenchmark
         peel = managers.AddComponent<PeelManager>();
         new SceneObject("RotatePos") { tag = "RotatePos" };
         scraper = new SceneObject("Scraper").transform;
-        GameContent.Register(world);
+        GameContent.Register(world, GameContent.Build());
         template = world.Assets.Load<SceneObject>(AssetNames.Ribbon);
         // The managers' first frame makes the peel record the ribbons are entered in.
         world.Step(FrameSeconds);

@@ -7,48 +7,50 @@ using Content.Sounds;
 namespace Content;
 
 /// <summary>
-/// The game's authored content, made in code: <see cref="Register"/> puts every asset into the
-/// world's registry by name (<see cref="AssetNames"/>), and <see cref="BuildLaunchScene"/> creates
-/// the scene the game opens with. The app calls both, in that order, before the first frame.
+/// The game's authored content, made in code: <see cref="Build"/> makes every asset,
+/// <see cref="Register"/> puts them into a world's registry by name (<see cref="AssetNames"/>),
+/// and <see cref="BuildLaunchScene"/> creates the scene the game opens with. The app calls
+/// <see cref="Load"/>, which does all three, before the first frame.
 /// </summary>
 public static class GameContent
 {
-    /// <summary>Makes every mesh, texture, sprite, clip, material and template and registers them in <paramref name="world"/>.</summary>
-    public static void Register(World world, bool dev = false)
+    /// <summary>
+    /// Makes every mesh, texture, sprite, clip, material and template. The engine makes template
+    /// children through the current world, so a world must be current on this thread.
+    /// </summary>
+    public static ContentPack Build()
     {
-        ArgumentNullException.ThrowIfNull(world);
-        world.MakeCurrent();
-        var assets = world.Assets;
+        var assets = new ContentPack();
         var materials = new MaterialLibrary();
         var meshes = new LevelMeshes();
         var art = new HudArt();
 
         foreach (var material in materials.All)
         {
-            assets.Register(AssetNames.Material(material.name), material);
+            assets.Add(AssetNames.Material(material.name), material);
         }
         foreach (var sprite in art.All)
         {
-            assets.Register(AssetNames.Sprite(sprite.name), sprite);
+            assets.Add(AssetNames.Sprite(sprite.name), sprite);
         }
 
         AudioClip[] gameSounds = [SoundClips.Peeling(), SoundClips.Spine(), SoundClips.Wall(), SoundClips.WallFollowUp(), SoundClips.Destination(), SoundClips.Fail()];
         for (var i = 0; i < gameSounds.Length; i++)
         {
-            assets.Register(AssetNames.GameSounds[i], gameSounds[i]);
+            assets.Add(AssetNames.GameSounds[i], gameSounds[i]);
         }
         var music = SoundClips.Music();
         var click = SoundClips.Click();
-        assets.Register(AssetNames.Music, music);
-        assets.Register(AssetNames.Click, click);
+        assets.Add(AssetNames.Music, music);
+        assets.Add(AssetNames.Click, click);
 
         var ribbon = RibbonTemplate.Build(materials.PeelIn[0], materials.PeelOut[0]);
-        assets.Register(AssetNames.Ribbon, ribbon);
+        assets.Add(AssetNames.Ribbon, ribbon);
         var vegetables = new SceneObject[VegetableDesigns.All.Count];
         foreach (var design in VegetableDesigns.All)
         {
             vegetables[design.Index] = VegetableTemplate.Build(design, meshes.Vegetables[design.Index], materials);
-            assets.Register(AssetNames.Vegetables[design.Index], vegetables[design.Index]);
+            assets.Add(AssetNames.Vegetables[design.Index], vegetables[design.Index]);
         }
         SceneObject[] obstacles =
         [
@@ -57,45 +59,62 @@ public static class GameContent
         ];
         for (var i = 0; i < obstacles.Length; i++)
         {
-            assets.Register(AssetNames.Obstacles[i], obstacles[i]);
+            assets.Add(AssetNames.Obstacles[i], obstacles[i]);
         }
 
         foreach (var template in (ReadOnlySpan<int>)[1, 2, 3, 5, 6, 7])
         {
-            assets.Register(AssetNames.Level(template), TrackLevel.Build(LevelThemes.For(template), meshes, materials, ribbon));
+            assets.Add(AssetNames.Level(template), TrackLevel.Build(LevelThemes.For(template), meshes, materials, ribbon));
         }
-        assets.Register(AssetNames.Level(4), SplineLevel.Build(meshes, materials, ribbon, obstacles[1]));
+        assets.Add(AssetNames.Level(4), SplineLevel.Build(meshes, materials, ribbon));
 
-        foreach (var part in LaunchScene.Templates(vegetables, obstacles, gameSounds, music, click, art, dev))
+        foreach (var part in LaunchScene.Templates(vegetables, obstacles, gameSounds, music, click, art))
         {
-            assets.Register(AssetNames.LaunchPart(part.name), part);
+            assets.Add(AssetNames.LaunchPart(part.name), part);
+        }
+        return assets;
+    }
+
+    /// <summary>Registers every asset of <paramref name="pack"/> in <paramref name="world"/>'s registry.</summary>
+    public static void Register(World world, ContentPack pack)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(pack);
+        foreach (var (name, asset) in pack.Assets)
+        {
+            world.Assets.Register(name, asset);
         }
     }
 
-    /// <summary>Creates the launch scene in <paramref name="world"/> from the registered templates; returns its root objects.</summary>
-    public static IReadOnlyList<SceneObject> BuildLaunchScene(World world)
+    /// <summary>
+    /// Creates the launch scene in <paramref name="world"/> from the registered templates, with the
+    /// screenshot key only when <paramref name="dev"/>; returns its root objects in creation order.
+    /// </summary>
+    public static IReadOnlyList<SceneObject> BuildLaunchScene(World world, bool dev = false)
     {
         ArgumentNullException.ThrowIfNull(world);
         world.MakeCurrent();
         var created = new List<SceneObject>();
-        foreach (var name in LaunchOrder)
+        foreach (var name in LaunchScene.Order)
         {
-            if (world.Assets.TryLoad<SceneObject>(AssetNames.LaunchPart(name)) is { } template)
+            if (name == LaunchScene.ScreenshotKey && !dev)
             {
-                var copy = SceneObject.Instantiate(template);
-                copy.name = template.name;
-                created.Add(copy);
+                continue;
             }
+            var template = world.Assets.Load<SceneObject>(AssetNames.LaunchPart(name));
+            var copy = SceneObject.Instantiate(template);
+            copy.name = template.name;
+            created.Add(copy);
         }
         return created;
     }
 
-    /// <summary>Registers the content and creates the launch scene: what the app does before its first frame.</summary>
+    /// <summary>Makes and registers the content and creates the launch scene: what the app does before its first frame.</summary>
     public static IReadOnlyList<SceneObject> Load(World world, bool dev = false)
     {
-        Register(world, dev);
-        return BuildLaunchScene(world);
+        ArgumentNullException.ThrowIfNull(world);
+        world.MakeCurrent();
+        Register(world, Build());
+        return BuildLaunchScene(world, dev);
     }
-
-    private static readonly string[] LaunchOrder = ["Managers", "Scene", "RotatePos", "Light", "SoundVibrator", "Canvas", "SS"];
 }

@@ -2,7 +2,7 @@ namespace Content.Levels;
 
 /// <summary>
 /// The peel ribbon template: the ribbon itself (MSG) with its cross-section curve, mesh and a
-/// body that stays kinematic with its capsule off until release, and the second layer on its
+/// body that stays kinematic with its trigger capsule off until release, and the second layer on its
 /// first child. The values are tuned so that a stroke's strips roll up tightly behind the blade
 /// and, thrown at the end of a vegetable, fly far enough to knock down the wall that follows.
 /// </summary>
@@ -21,7 +21,8 @@ internal static class RibbonTemplate
     /// <summary>Thrown forward and a little up, faster than the peeler travels.</summary>
     public static readonly Vector3 SpiralVelocity = new(0f, 3.2f, 14f);
 
-    public const float SpiralLifeSpan = 3f;
+    /// <summary>About the time a thrown ribbon takes to come down to the track, where it vanishes.</summary>
+    public const float SpiralLifeSpan = 1.1f;
 
     /// <summary>How much the peel's cross-section bulges (local Z at mid-width).</summary>
     public const float Bulge = 0.14f;
@@ -48,12 +49,13 @@ internal static class RibbonTemplate
         root.AddComponent<MeshFilter>();
         root.AddComponent<MeshRenderer>().sharedMaterial = inside;
         var capsule = root.AddComponent<CapsuleCollider>();
-        // Along the strip's width, which is the axis the peel rolls about.
+        // Along the strip's width, which is the axis the peel rolls about. A trigger: the three
+        // ribbons of a stroke overlap and lie in the vegetable when they are let go, and solid
+        // capsules would burst apart; as triggers they fly clean arcs and still meet wall crates.
         capsule.direction = 0;
         capsule.height = 2.4f;
         capsule.radius = 0.3f;
-        capsule.friction = 0.4f;
-        capsule.bounciness = 0.3f;
+        capsule.isTrigger = true;
         capsule.enabled = false;
         var body = root.AddComponent<Rigidbody>();
         body.isKinematic = true;

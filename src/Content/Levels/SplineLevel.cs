@@ -47,13 +47,13 @@ internal static class SplineLevel
         return new Vector2(x, hump);
     }
 
-    public static SceneObject Build(LevelMeshes meshes, MaterialLibrary materials, SceneObject ribbon, SceneObject wall)
+    public static SceneObject Build(LevelMeshes meshes, MaterialLibrary materials, SceneObject ribbon)
     {
         var level = SceneObject.CreateTemplate("Level4");
         var dissove = DissoveStrips.Build(level.transform, meshes, materials);
         Camera(level.transform);
         Rig(level.transform, meshes, materials, ribbon, dissove);
-        Track(level.transform, materials, wall);
+        Track(level.transform, meshes, materials);
         Surroundings(level.transform);
         return level;
     }
@@ -100,7 +100,7 @@ internal static class SplineLevel
         Probe.Build<Level4TorusBehaviour>(scraper.transform);
     }
 
-    private static void Track(Transform level, MaterialLibrary materials, SceneObject wall)
+    private static void Track(Transform level, LevelMeshes meshes, MaterialLibrary materials)
     {
         var track = Parts.Empty("Path", level);
         Material[] paints =
@@ -135,10 +135,10 @@ internal static class SplineLevel
             if (wallAfter)
             {
                 var (wallAt, side, _) = PathMeshes.Frame(RoadPath, to + 8f);
-                var copy = SceneObject.Instantiate(wall, track.transform);
-                copy.name = $"Wall{i}";
-                copy.transform.localPosition = wallAt;
-                copy.transform.localRotation = Rotation.LookRotation(Vector3.Cross(side, Vector3.UnitY));
+                var barrier = ObstacleTemplates.Wall(meshes.Crate, meshes.WallPosts, materials, track.transform);
+                barrier.name = $"Wall{i}";
+                barrier.transform.localPosition = wallAt;
+                barrier.transform.localRotation = Rotation.LookRotation(Vector3.Cross(side, Vector3.UnitY));
             }
         }
 

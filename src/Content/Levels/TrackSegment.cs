@@ -13,6 +13,9 @@ internal static class TrackSegment
 {
     public const float TriggerZ = 1.5f;
 
+    /// <summary>Where the finish stands, relative to its segment: just after the start of the segment before it.</summary>
+    public const float DestinationZ = -83f;
+
     public static SceneObject Build(Transform level, LevelTheme theme, LevelMeshes meshes, MaterialLibrary materials)
     {
         var segment = Parts.Empty("Track", level);
@@ -21,7 +24,9 @@ internal static class TrackSegment
         Parts.Box(segment, new Vector3(0, 2f, TriggerZ), new Vector3(7f, 6f, 1f), trigger: true);
         Parts.Empty("fruit", segment.transform);
         Parts.Empty("Obstacle", segment.transform);
-        var destination = Parts.Empty("destination", segment.transform);
+        // The final segment is laid a whole segment ahead of the last one; its finish comes at the
+        // start of that last one instead, so a level ends soon after its bars are full.
+        var destination = Parts.Empty("destination", segment.transform, new Vector3(0, 0, DestinationZ));
         FinishSet.Build(destination.transform, theme, meshes, materials);
         destination.SetActive(false);
 

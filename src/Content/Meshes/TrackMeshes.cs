@@ -11,7 +11,8 @@ internal static class TrackMeshes
     public const float TrackHalfWidth = 1.9f;
     public const float GroundHeight = -0.35f;
     public const float KerbWidth = 0.3f;
-    public const float GroundHalfWidth = 70f;
+    public const float GroundHalfWidth = 220f;
+    private const float GroundPiece = 20f;
 
     /// <summary>
     /// A floor piece from <paramref name="start"/> to <paramref name="end"/> along z: slot 0 the
@@ -21,13 +22,17 @@ internal static class TrackMeshes
     public static Mesh Floor(float start, float end, float groundTile = 8f, float trackTile = 10f, float trackAcross = 2f)
     {
         var builder = new MeshBuilder();
-        const int chunks = 20;
+        // Small pieces, so that no triangle reaches far behind the camera.
+        const int chunks = 100;
         var step = (end - start) / chunks;
         for (var i = 0; i < chunks; i++)
         {
             var z0 = start + (i * step);
             var z1 = z0 + step;
-            Quad(builder, new Vector3(-GroundHalfWidth, GroundHeight, z0), new Vector3(GroundHalfWidth, GroundHeight, z1), Vector3.UnitY, 1f / groundTile);
+            for (var x = -GroundHalfWidth; x < GroundHalfWidth - 1e-3f; x += GroundPiece)
+            {
+                Quad(builder, new Vector3(x, GroundHeight, z0), new Vector3(MathF.Min(x + GroundPiece, GroundHalfWidth), GroundHeight, z1), Vector3.UnitY, 1f / groundTile);
+            }
             builder.Slot(1);
             var a = builder.AddVertex(new Vector3(-TrackHalfWidth, 0, z0), Vector3.UnitY, new Vector2(0, z0 / trackTile));
             var b = builder.AddVertex(new Vector3(TrackHalfWidth, 0, z0), Vector3.UnitY, new Vector2(trackAcross, z0 / trackTile));

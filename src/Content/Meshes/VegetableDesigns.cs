@@ -15,7 +15,7 @@ internal static class VegetableDesigns
         Index = 0,
         Tag = "cucumber",
         DisplayName = "Cucumber",
-        Length = 4.6f,
+        Length = 6.2f,
         AxisHeight = 0.6f,
         Radius = (t, u) => 0.6f * Curves.RoundEnds(t, 3.2f) * (0.74f + (0.26f * Curves.Smoothstep(0f, 0.45f, t)))
             * (1f + (0.03f * ValueNoise.Noise2Tiled(u * 24f, t * 30f, 24, 1))),
@@ -39,7 +39,7 @@ internal static class VegetableDesigns
         Index = 1,
         Tag = "eggplant",
         DisplayName = "Eggplant",
-        Length = 4.0f,
+        Length = 5.6f,
         AxisHeight = 0.85f,
         Radius = (t, _) => 0.85f * Curves.RoundEnds(t, 2.3f) * (0.4f + (0.6f * Curves.Smoothstep(0.12f, 0.78f, t))),
         AxisLift = t => 0.12f * (1f - Curves.Smoothstep(0.2f, 0.8f, t)),
@@ -71,7 +71,7 @@ internal static class VegetableDesigns
         Index = 2,
         Tag = "carrot",
         DisplayName = "Carrot",
-        Length = 4.4f,
+        Length = 6.0f,
         AxisHeight = 0.55f,
         Radius = (t, _) =>
         {
@@ -108,7 +108,7 @@ internal static class VegetableDesigns
         Index = 3,
         Tag = "yam",
         DisplayName = "Yam",
-        Length = 4.2f,
+        Length = 6.2f,
         AxisHeight = 0.75f,
         Radius = (t, u) => 0.75f * MathF.Pow(MathF.Max(0f, MathF.Sin(MathF.PI * t)), 0.65f)
             * (1f + (0.09f * (ValueNoise.Noise2Tiled(u * 5f, t * 6f, 5, 7) - 0.5f))),
@@ -133,7 +133,7 @@ internal static class VegetableDesigns
         Index = 4,
         Tag = "potato",
         DisplayName = "Potato",
-        Length = 3.2f,
+        Length = 4.6f,
         AxisHeight = 0.8f,
         Breadth = 1.18f,
         Radius = (t, u) => 0.8f * Curves.RoundEnds(t, 2.3f)
@@ -158,7 +158,7 @@ internal static class VegetableDesigns
         Index = 5,
         Tag = "banana",
         DisplayName = "Banana",
-        Length = 4.4f,
+        Length = 6.0f,
         AxisHeight = 0.5f,
         Radius = (t, u) => 0.5f * MathF.Pow(MathF.Max(0f, MathF.Sin(MathF.PI * t)), 0.55f)
             * (0.94f + (0.06f * MathF.Abs(MathF.Cos(u * MathF.PI * 5f)))),

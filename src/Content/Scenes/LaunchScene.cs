@@ -7,7 +7,7 @@ namespace Content.Scenes;
 /// The scene the game opens with, authored as templates and created in this order: the four
 /// managers, the object "Scene" that levels load under, the "RotatePos" scratch object, the
 /// light, the sound-and-vibration module (music and effects players with their clips), the
-/// canvas with the panel registry, the HUD and the win and fail panels, and with --dev the
+/// canvas with the panel registry, the HUD and the win and fail panels, and for development the
 /// screenshot key.
 /// </summary>
 /// <remarks>
@@ -17,8 +17,14 @@ namespace Content.Scenes;
 /// </remarks>
 internal static class LaunchScene
 {
+    public const string ScreenshotKey = "SS";
+
+    /// <summary>The templates' names in the order they are created.</summary>
+    public static readonly IReadOnlyList<string> Order = ["Managers", "Scene", "RotatePos", "Light", "SoundVibrator", "Canvas", ScreenshotKey];
+
+    /// <summary>Every part of the launch scene, the screenshot key among them (created only for development).</summary>
     public static IReadOnlyList<SceneObject> Templates(SceneObject[] vegetables, SceneObject[] obstacles, AudioClip[] gameSounds,
-        AudioClip music, AudioClip click, HudArt art, bool dev)
+        AudioClip music, AudioClip click, HudArt art)
     {
         var templates = new List<SceneObject>
         {
@@ -29,12 +35,9 @@ internal static class LaunchScene
             SoundVibrator(music, click),
             Canvas(art),
         };
-        if (dev)
-        {
-            var screenshots = SceneObject.CreateTemplate("SS");
-            screenshots.AddComponent<SS>();
-            templates.Add(screenshots);
-        }
+        var screenshots = SceneObject.CreateTemplate(ScreenshotKey);
+        screenshots.AddComponent<SS>();
+        templates.Add(screenshots);
         return templates;
     }
 
