@@ -10,9 +10,12 @@ window=("${app[@]}")
 [ -n "${DISPLAY:-}" ] || window=(xvfb-run -a -s "-screen 0 1280x1024x24" "${app[@]}")
 
 for level in 1 2 3 4 5 6 7; do
-  "${window[@]}" --autoplay --fps 60 --level "$level" --frames 900 --capture "900:docs/level$level.png" >/dev/null
+  # A capture run stops mid-level, so it ends without a won level: only the picture counts.
+  "${window[@]}" --autoplay --fps 60 --level "$level" --frames 900 --capture "900:docs/level$level.png" >/dev/null || true
+  [ -s "docs/level$level.png" ] || { echo "no picture of level $level"; exit 1; }
 done
 # The finish: find when template 2 is won headless, then capture the window a little before.
 won=$("${app[@]}" --headless --autoplay --level 2 | sed -n 's/.*result=won frames=\([0-9]*\).*/\1/p')
-"${window[@]}" --autoplay --fps 60 --level 2 --frames $((won - 90)) --capture "$((won - 90)):docs/finish.png" >/dev/null
+"${window[@]}" --autoplay --fps 60 --level 2 --frames $((won - 90)) --capture "$((won - 90)):docs/finish.png" >/dev/null || true
+[ -s docs/finish.png ] || { echo "no picture of the finish"; exit 1; }
 echo "wrote docs/level1.png .. docs/level7.png and docs/finish.png"
