@@ -19,6 +19,9 @@ internal sealed class ShortRunConfig : ManualConfig
             .WithLaunchCount(1)
             .WithWarmupCount(3)
             .WithIterationCount(10)
+            // Tier-up starts at once instead of after a quiet spell: with few, short iterations the
+            // spell may not come before measuring begins, and some iterations would run early code.
+            .WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TC_CallCountingDelayMs", "0"))
             .WithId("ShortRun"));
         AddDiagnoser(MemoryDiagnoser.Default);
         AddColumn(StatisticColumn.Median);

@@ -1,5 +1,8 @@
 using Engine;
+using Engine.Input;
 using Engine.Platform;
+using Engine.Raylib;
+using Peeler.Play;
 
 namespace Peeler;
 
@@ -8,17 +11,86 @@ internal static class App
 {
     public const string ProductName = "Peeler";
 
+    /// <summary>Frames a headless run takes when none are given (a window runs until closed).</summary>
+    public const int DefaultHeadlessFrames = 600;
+
+    /// <summary>The one line printed when no window can be had (the run then ends with code 2).</summary>
+    private static string NoWindow(string reason) =>
+        $"peeler: cannot open a window: {reason}. Run with --headless to play without a window, or put xvfb-run -a in front.";
+
     public static int Run(AppOptions options)
     {
-        using var world = new World(options.Seed);
-        world.Log.Sink = line => Console.WriteLine(line.ToString());
-        world.Settings = SettingsStore.Open(options.SettingsPath ?? SettingsStore.DefaultPath(ProductName), world.Log);
-        var step = 1f / (options.Fps ?? 60);
-        var frames = options.Frames ?? 600;
-        for (var frame = 0; frame < frames; frame++)
+        IFrameHost host;
+        if (options.Headless)
         {
-            world.Step(step);
+            host = new HeadlessHost();
         }
-        return 0;
+        else
+        {
+            try
+            {
+                host = WindowHost.Open(options, NoWindow);
+            }
+            catch (WindowUnavailableException exception)
+            {
+                Console.Error.WriteLine(NoWindow(exception.Message));
+                return 2;
+            }
+        }
+        using (host)
+        {
+            using var world = new World(options.Seed);
+            world.Log.Sink = line => Console.WriteLine(line.ToString());
+            world.Settings = SettingsStore.Open(options.SettingsPath ?? SettingsStore.DefaultPath(ProductName), world.Log);
+            host.Attach(world);
+            GameSession session;
+            try
+            {
+                session = GameSession.Start(world, options);
+            }
+            catch (FormatException exception)
+            {
+                Console.Error.WriteLine($"peeler: {exception.Message}");
+                return 2;
+            }
+            RunFrames(world, host, options, session);
+            world.Settings.Save();
+            return session.Finish();
+        }
+    }
+
+    private static void RunFrames(World world, IFrameHost host, AppOptions options, GameSession session)
+    {
+        float? fixedStep = options.Fps is { } fps ? 1f / fps : null;
+        var frames = options.Frames ?? (options.Headless && !session.IsPlayedRun ? DefaultHeadlessFrames : int.MaxValue);
+        var step = fixedStep ?? (1f / 60f);
+        for (var frame = 1; frame <= frames; frame++)
+        {
+            foreach (var (captureFrame, path) in options.Captures)
+            {
+                if (captureFrame == frame)
+                {
+                    world.RequestCapture(path);
+                }
+            }
+            host.BeginFrame(world);
+            session.BeginFrame();
+            world.Step(step);
+            host.EndFrame();
+            if (session.AfterFrame(frame))
+            {
+                break;
+            }
+            var pressed = world.Input.State.KeysPressed;
+            if (host.CloseRequested || (pressed & Key.Escape) != 0)
+            {
+                break;
+            }
+            if ((pressed & Key.F11) != 0)
+            {
+                host.ToggleFullscreen();
+            }
+            step = fixedStep ?? host.FrameSeconds;
+        }
     }
 }

@@ -35,6 +35,13 @@ internal static class CommandLine
                 }
             }
         });
+        replay.Validators.Add(result =>
+        {
+            if (result.Tokens.Count > 0 && !File.Exists(result.Tokens[0].Value))
+            {
+                result.AddError($"--replay: no recording at \"{result.Tokens[0].Value}\".");
+            }
+        });
         seed.Validators.Add(result =>
         {
             if (result.Tokens.Count > 0 && !int.TryParse(result.Tokens[0].Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out _))

@@ -10,12 +10,8 @@ internal static class Program
         var parse = command.Parse(args);
         if (parse.Errors.Count > 0)
         {
-            // One line per problem and the usage, never a stack trace.
-            foreach (var error in parse.Errors)
-            {
-                Console.Error.WriteLine($"peeler: {error.Message}");
-            }
-            Console.Error.WriteLine("Usage: peeler [--headless] [--frames N] [--fps N] [--level N] [--levels N] [--seed N] [--autoplay] [--width W --height H] [--fullscreen] [--capture FRAME:PATH] [--settings FILE] [--dev]. See --help.");
+            // One line that says what is wrong and where to look, never a stack trace.
+            Console.Error.WriteLine($"peeler: {parse.Errors[0].Message} (see --help for the options)");
             return 2;
         }
         return parse.Invoke();

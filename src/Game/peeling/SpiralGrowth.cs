@@ -1,3 +1,7 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
 /// <summary>
 /// Mesh work shared by the spiral generators. Their meshes are rows of vertices; every frame all of
 /// them turn and slide together and a new row is stitched on. A rigid turn turns every normal the
@@ -9,24 +13,41 @@ internal static class SpiralGrowth
     /// <summary>Every vertex v := curl·v + push, and every normal turned by the same curl.</summary>
     public static void CurlAndPush(Mesh mesh, in Matrix4x4 curl, Vector3 push)
     {
+        var column0 = Vector128.Create(curl.M11, curl.M12, curl.M13, 0f);
+        var column1 = Vector128.Create(curl.M21, curl.M22, curl.M23, 0f);
+        var column2 = Vector128.Create(curl.M31, curl.M32, curl.M33, 0f);
         var points = mesh.Vertices;
-        var normals = mesh.Normals;
-        float m11 = curl.M11, m12 = curl.M12, m13 = curl.M13;
-        float m21 = curl.M21, m22 = curl.M22, m23 = curl.M23;
-        float m31 = curl.M31, m32 = curl.M32, m33 = curl.M33;
-        for (var i = 0; i < points.Length; i++)
+        Transform(points, column0, column1, column2, Vector128.Create(push.X, push.Y, push.Z, 0f));
+        Transform(mesh.Normals[..points.Length], column0, column1, column2, Vector128<float>.Zero);
+    }
+
+    /// <summary>
+    /// v := x·column0 + y·column1 + z·column2 + offset for every vector, in place. This runs over
+    /// every vertex of every growing ribbon each frame, so it avoids shuffles: each component is
+    /// loaded straight into all lanes, and each result is stored as four floats, the fourth
+    /// landing on the next vector's X, which has already been read and is written next.
+    /// </summary>
+    private static void Transform(Span<Vector3> vectors, Vector128<float> column0, Vector128<float> column1, Vector128<float> column2, Vector128<float> offset)
+    {
+        if (vectors.IsEmpty)
         {
-            var p = points[i];
-            points[i] = new Vector3(
-                p.X * m11 + p.Y * m21 + p.Z * m31 + push.X,
-                p.X * m12 + p.Y * m22 + p.Z * m32 + push.Y,
-                p.X * m13 + p.Y * m23 + p.Z * m33 + push.Z);
-            var n = normals[i];
-            normals[i] = new Vector3(
-                n.X * m11 + n.Y * m21 + n.Z * m31,
-                n.X * m12 + n.Y * m22 + n.Z * m32,
-                n.X * m13 + n.Y * m23 + n.Z * m33);
+            return;
         }
+        ref var first = ref Unsafe.As<Vector3, float>(ref MemoryMarshal.GetReference(vectors));
+        var x = Vector128.Create(first);
+        var y = Vector128.Create(Unsafe.Add(ref first, 1));
+        var z = Vector128.Create(Unsafe.Add(ref first, 2));
+        var last = vectors.Length - 1;
+        for (nint i = 0; i < last; i++)
+        {
+            var result = Vector128.MultiplyAddEstimate(x, column0, offset) + Vector128.MultiplyAddEstimate(z, column2, y * column1);
+            ref var next = ref Unsafe.Add(ref first, 3 * i + 3);
+            x = Vector128.Create(next);
+            y = Vector128.Create(Unsafe.Add(ref next, 1));
+            z = Vector128.Create(Unsafe.Add(ref next, 2));
+            result.StoreUnsafe(ref Unsafe.Add(ref first, 3 * i));
+        }
+        vectors[last] = (Vector128.MultiplyAddEstimate(x, column0, offset) + Vector128.MultiplyAddEstimate(z, column2, y * column1)).AsVector3();
     }
 
     /// <summary>

@@ -1,0 +1,25 @@
+using System.Runtime.InteropServices;
+
+namespace Engine.Raylib.Native;
+
+/// <summary>
+/// The few X11 and GLX calls needed to ask, before raylib tries, whether a window with OpenGL can
+/// be opened at all: raylib carries on after a failed display connection and crashes the process.
+/// </summary>
+internal static partial class X11
+{
+    private const string X11Library = "libX11.so.6";
+    private const string GlLibrary = "libGL.so.1";
+
+    [LibraryImport(X11Library)]
+    internal static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport(X11Library)]
+    internal static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport(X11Library, StringMarshalling = StringMarshalling.Utf8)]
+    internal static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
+
+    [LibraryImport(GlLibrary)]
+    internal static partial int glXQueryExtension(IntPtr display, out int errorBase, out int eventBase);
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Engine.Input;
+using Engine.Raylib.Rendering;
+using Engine.Raylib.UI;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The world's window backend: draws the 3D scene and the UI into the window's frame and writes
+/// captures of it. A frame is begun by <see cref="Draw"/> and shown by <see cref="Present"/>, so
+/// captures at the end of the world's frame read the finished picture before it is swapped.
+/// </summary>
+public sealed class RaylibBackend : IWorldBackend, IDisposable
+{
+    private readonly TextureCache textures = new();
+    private readonly SceneRenderer sceneRenderer;
+    private readonly UiRenderer uiRenderer;
+    private readonly RumbleShake shake = new();
+    private readonly RaylibAudio audio;
+    private bool drawing;
+
+    internal RaylibBackend(RaylibAudio audio)
+    {
+        this.audio = audio;
+        sceneRenderer = new SceneRenderer(textures);
+        uiRenderer = new UiRenderer(textures);
+    }
+
+    /// <summary>Debug rays are drawn (F3 toggles).</summary>
+    public bool DebugView { get; set; }
+
+    /// <summary>Whether the UI text uses the system's TTF font (else raylib's built-in one).</summary>
+    public bool HasTrueTypeFont => uiRenderer.Fonts.HasTrueType;
+
+    internal GpuMeshCache Meshes => sceneRenderer.Meshes;
+
+    public void Draw(World world)
+    {
+        if ((world.Input.State.KeysPressed & Key.F3) != 0)
+        {
+            DebugView = !DebugView;
+        }
+        if (!drawing)
+        {
+            BeginDrawing();
+            drawing = true;
+        }
+        shake.Add(world.Rumbles);
+        var offset = shake.Advance(world.Clock.UnscaledDeltaTime);
+        var cameras = world.Rendering.Cameras;
+        var view = cameras.Count > 0 ? cameras[0].transform : null;
+        var shift = view is null ? Vector3.Zero : (view.right * offset.X) + (view.up * offset.Y);
+        sceneRenderer.Draw(world, shift, DebugView);
+        uiRenderer.Draw(world, GetScreenWidth(), GetScreenHeight());
+        audio.Update();
+    }
+
+    /// <summary>Forgets the state of the world it drew (a shake in progress).</summary>
+    internal void Detached() => shake.Stop();
+
+    /// <summary>Writes the picture drawn so far this frame to a PNG file, creating its folder.</summary>
+    public void Capture(World world, string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            world.Log.Warning($"Capture of \"{path}\" failed: {exception.Message}");
+            return;
+        }
+        // Batched shapes are only in the frame buffer once flushed.
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        var written = ExportImage(image, path);
+        UnloadImage(image);
+        if (written)
+        {
+            world.Log.Info($"Captured \"{path}\".");
+        }
+        else
+        {
+            world.Log.Warning($"Capture of \"{path}\" failed: the PNG could not be written.");
+        }
+    }
+
+    /// <summary>Shows the frame and polls input for the next one; raylib waits here for the frame cap.</summary>
+    public void Present()
+    {
+        if (!drawing)
+        {
+            BeginDrawing();
+        }
+        EndDrawing();
+        drawing = false;
+    }
+
+    public void Dispose()
+    {
+        uiRenderer.Dispose();
+        sceneRenderer.Dispose();
+        textures.Dispose();
+    }
+}

@@ -1,0 +1,299 @@
+using System.Numerics;
+using Engine.Raylib.Native;
+using Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineColor = Engine.Rendering.Color;
+using Material = Engine.Rendering.Material;
+using Mesh = Engine.Rendering.Mesh;
+
+namespace Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws the world's cameras: meshes with the lit, unlit or liquid shader, particles and debug
+/// rays. raylib is right-handed and the world left-handed, so each view is mirrored in X and the
+/// culled face swapped (clockwise triangles stay the front faces).
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
+    private static readonly EngineColor DefaultAmbient = new(0.35f, 0.38f, 0.45f);
+    private static readonly EngineColor NoCameraBackground = new(0.1f, 0.1f, 0.12f);
+    private static readonly Comparison<DrawItem> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+
+    private readonly ShaderProgram lit;
+    private readonly ShaderProgram unlit;
+    private readonly ShaderProgram liquid;
+    private readonly GpuMeshCache meshes = new();
+    private readonly TextureCache textures;
+    private readonly List<DrawItem> seeThrough = [];
+    private Matrix4x4 viewProjection;
+    private Vector3 viewPosition;
+
+    public SceneRenderer(TextureCache textures)
+    {
+        this.textures = textures;
+        lit = ShaderProgram.Compile("lit", ShaderSources.Vertex, ShaderSources.LitFragment);
+        unlit = ShaderProgram.Compile("unlit", ShaderSources.Vertex, ShaderSources.UnlitFragment);
+        liquid = ShaderProgram.Compile("liquid", ShaderSources.Vertex, ShaderSources.LiquidFragment);
+    }
+
+    public GpuMeshCache Meshes => meshes;
+
+    public void Draw(World world, Vector3 shake, bool debugView)
+    {
+        var scene = world.Rendering;
+        if (scene.Cameras.Count == 0)
+        {
+            ClearBackground(ToRaylib(NoCameraBackground));
+        }
+        for (var i = 0; i < scene.Cameras.Count; i++)
+        {
+            var camera = scene.Cameras[i];
+            if (i == 0)
+            {
+                ClearBackground(ToRaylib(camera.backgroundColor));
+            }
+            else
+            {
+                // Later cameras draw over the first one's picture, with their own depth.
+                Rlgl.DrawRenderBatchActive();
+                Gl.Clear(Gl.DepthBufferBit);
+            }
+            DrawView(world, scene, camera, shake, debugView);
+        }
+        meshes.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        lit.Dispose();
+        unlit.Dispose();
+        liquid.Dispose();
+    }
+
+    private void DrawView(World world, RenderRegistry scene, Camera camera, Vector3 shake, bool debugView)
+    {
+        var transform = camera.transform;
+        var position = transform.position + shake;
+        var forward = transform.forward;
+        var view3D = new Camera3D(
+            position,
+            position + forward,
+            transform.up,
+            camera.orthographic ? camera.orthographicSize * 2f : camera.fieldOfView,
+            camera.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
+        BeginMode3D(view3D);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.Scalef(-1, 1, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetCullFace(0);
+
+        viewProjection = Matrix4x4.Transpose(Rlgl.GetMatrixModelview()) * Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
+        viewPosition = position;
+        var frustum = Frustum.FromViewProjection(viewProjection);
+        Rlgl.DrawRenderBatchActive();
+        SetFrameUniforms(scene, camera, position, forward);
+
+        // Index loops: the registry's lists are read-only interfaces, whose enumerators would allocate.
+        var renderers = scene.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            DrawRenderer(renderers[i], frustum);
+        }
+        DrawSeeThrough();
+        Rlgl.DisableShader();
+        Rlgl.DisableTexture();
+
+        DrawParticles(scene, transform);
+        if (debugView)
+        {
+            var rays = world.Debug.Rays;
+            for (var i = 0; i < rays.Count; i++)
+            {
+                var ray = rays[i];
+                DrawLine3D(ray.Origin, ray.Origin + ray.Direction, ToRaylib(ray.Color));
+            }
+        }
+        // Flush the batched shapes while the mirror is still in place.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        EndMode3D();
+    }
+
+    private void SetFrameUniforms(RenderRegistry scene, Camera camera, Vector3 position, Vector3 forward)
+    {
+        var direction = DefaultLightDirection;
+        var color = Vector3.One;
+        var ambient = DefaultAmbient;
+        if (scene.Lights.Count > 0)
+        {
+            var light = scene.Lights[0];
+            direction = Vector3.Normalize(light.transform.forward);
+            color = new Vector3(light.color.r, light.color.g, light.color.b) * light.intensity;
+            ambient = light.ambient;
+        }
+        foreach (var program in (ReadOnlySpan<ShaderProgram>)[lit, unlit, liquid])
+        {
+            Rlgl.EnableShader(program.Id);
+            ShaderProgram.Set(program.LightDirection, direction);
+            ShaderProgram.Set(program.LightColor, color);
+            ShaderProgram.Set(program.AmbientColor, new Vector3(ambient.r, ambient.g, ambient.b));
+            ShaderProgram.Set(program.ViewPosition, position);
+            ShaderProgram.Set(program.ViewForward, forward);
+            ShaderProgram.Set(program.Orthographic, camera.orthographic ? 1 : 0);
+            ShaderProgram.Set(program.Texture, 0);
+        }
+        Rlgl.DisableShader();
+    }
+
+    private void DrawRenderer(Renderer renderer, Frustum frustum)
+    {
+        Mesh? mesh;
+        SkinnedMeshRenderer? skinned = null;
+        if (renderer is SkinnedMeshRenderer skinnedRenderer)
+        {
+            skinned = skinnedRenderer;
+            mesh = skinnedRenderer.sharedMesh;
+        }
+        else
+        {
+            mesh = renderer.sceneObject.GetComponent<MeshFilter>()?.sharedMesh;
+        }
+        if (mesh is null || mesh.indexCount < 3)
+        {
+            return;
+        }
+        var model = renderer.transform.localToWorldMatrix;
+        // Blend shapes may reach outside the mesh's box: skinned renderers are always drawn.
+        if (skinned is null && !frustum.Intersects(mesh.bounds, model))
+        {
+            return;
+        }
+        var materialCount = renderer.materialCount;
+        if (materialCount == 0)
+        {
+            return;
+        }
+        var gpu = skinned is null ? meshes.Get(mesh) : meshes.Get(skinned, mesh);
+        var lastSubMesh = mesh.subMeshCount - 1;
+        for (var slot = 0; slot < materialCount; slot++)
+        {
+            if (renderer.GetDrawnMaterial(slot) is not { } material)
+            {
+                continue;
+            }
+            // Materials beyond the sub-meshes draw the last one again, in order: a container's
+            // glass and its liquid are one surface with two materials.
+            var (first, count) = mesh.GetSubMeshRange(Math.Min(slot, lastSubMesh));
+            var item = new DrawItem(gpu, first, count, material, model, Vector3.DistanceSquared(model.Translation, viewPosition));
+            if (material.color.a < 1f)
+            {
+                seeThrough.Add(item);
+            }
+            else
+            {
+                DrawSurface(item);
+            }
+        }
+    }
+
+    private void DrawSeeThrough()
+    {
+        if (seeThrough.Count == 0)
+        {
+            return;
+        }
+        seeThrough.Sort(FarthestFirst);
+        Rlgl.DisableDepthMask();
+        foreach (var item in seeThrough)
+        {
+            DrawSurface(item);
+        }
+        Rlgl.EnableDepthMask();
+        seeThrough.Clear();
+    }
+
+    private void DrawSurface(in DrawItem item)
+    {
+        var material = item.Material;
+        var model = item.Model;
+        var program = material.shader switch
+        {
+            ShaderKind.Unlit => unlit,
+            ShaderKind.Liquid => liquid,
+            _ => lit,
+        };
+        Rlgl.EnableShader(program.Id);
+        ShaderProgram.Set(program.Mvp, model * viewProjection);
+        ShaderProgram.Set(program.Model, model);
+        ShaderProgram.Set(program.NormalMatrix, Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity);
+        var color = material.color;
+        ShaderProgram.Set(program.Color, new Vector4(color.r, color.g, color.b, color.a));
+        if (program == liquid)
+        {
+            ShaderProgram.Set(program.FillAmount, material.GetFloat("_FillAmount"));
+            ShaderProgram.Set(program.WobbleX, material.GetFloat("_WobbleX"));
+            ShaderProgram.Set(program.WobbleZ, material.GetFloat("_WobbleZ"));
+            ShaderProgram.Set(program.ObjectOrigin, model.Translation);
+        }
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(material.mainTexture is { } texture ? textures.Get(texture).Id : Rlgl.GetTextureIdDefault());
+        var twoSided = material.doubleSided || program == liquid;
+        if (twoSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+        item.Mesh.Draw(item.FirstIndex, item.IndexCount);
+        if (twoSided)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    private static void DrawParticles(RenderRegistry scene, Transform view)
+    {
+        if (scene.ParticleSystems.Count == 0)
+        {
+            return;
+        }
+        var right = view.right;
+        var up = view.up;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        var systems = scene.ParticleSystems;
+        for (var s = 0; s < systems.Count; s++)
+        {
+            var particles = systems[s].Particles;
+            for (var i = 0; i < particles.Count; i++)
+            {
+                var particle = particles[i];
+                var (sin, cos) = MathF.SinCos(particle.Spin * (MathF.PI / 180f));
+                var half = particle.Size * 0.5f;
+                var across = ((right * cos) + (up * sin)) * half;
+                var along = ((up * cos) - (right * sin)) * half;
+                var c = particle.Color;
+                // A quad at a time, so that the batch can flush between quads when it is full.
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+                Vertex(particle.Position - across - along);
+                Vertex(particle.Position + across - along);
+                Vertex(particle.Position + across + along);
+                Vertex(particle.Position - across + along);
+                Rlgl.End();
+            }
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Vertex(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
+
+    private static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);
+
+    internal static Raylib_cs.Color ToRaylib(EngineColor color) => new(ToByte(color.r), ToByte(color.g), ToByte(color.b), ToByte(color.a));
+}

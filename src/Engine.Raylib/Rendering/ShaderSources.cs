@@ -1,0 +1,121 @@
+namespace Engine.Raylib.Rendering;
+
+/// <summary>
+/// GLSL of the surface shaders. Attribute and matrix names are the ones raylib binds by name.
+/// Normals are turned toward the viewer in the fragment shader rather than by gl_FrontFacing,
+/// because the left-handed mirror flips what GL considers the front.
+/// </summary>
+internal static class ShaderSources
+{
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            // The engine's v runs up the image; textures are stored top row first.
+            fragTexCoord = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Common = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform vec3 viewForward;
+        uniform int orthographic;
+        out vec4 finalColor;
+
+        vec3 towardViewer()
+        {
+            return orthographic == 1 ? -viewForward : normalize(viewPosition - fragPosition);
+        }
+
+        vec3 shade(vec3 albedo, vec3 normal, vec3 toView)
+        {
+            float diffuse = max(dot(normal, -lightDirection), 0.0);
+            vec3 halfway = normalize(toView - lightDirection);
+            float highlight = pow(max(dot(normal, halfway), 0.0), 24.0) * 0.18;
+            // A soft rim lifts the silhouettes so round things read as round.
+            float rim = pow(1.0 - max(dot(normal, toView), 0.0), 3.0) * 0.35;
+            return albedo * (ambientColor + lightColor * diffuse) + lightColor * highlight + (ambientColor + albedo) * rim;
+        }
+
+        """;
+
+    public const string LitFragment = Common + """
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec3 toView = towardViewer();
+            vec3 normal = dot(fragNormal, fragNormal) > 1e-12 ? normalize(fragNormal) : toView;
+            if (dot(normal, toView) < 0.0)
+            {
+                normal = -normal;
+            }
+            finalColor = vec4(shade(base.rgb, normal, toView), base.a);
+        }
+        """;
+
+    public const string UnlitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord) * colDiffuse;
+        }
+        """;
+
+    /// <summary>
+    /// Liquid: the surface is a plane through the object's origin raised by 0.5 - _FillAmount
+    /// world units (so lower values fill more) and tilted by the wobbles, 0.1 of height per unit
+    /// of wobble and of distance. Faces seen from behind below the surface show as the liquid's top.
+    /// </summary>
+    public const string LiquidFragment = Common + """
+        uniform float fillAmount;
+        uniform float wobbleX;
+        uniform float wobbleZ;
+        uniform vec3 objectOrigin;
+        void main()
+        {
+            vec3 offset = fragPosition - objectOrigin;
+            float surface = 0.5 - fillAmount + 0.1 * (wobbleX * offset.x + wobbleZ * offset.z);
+            if (offset.y > surface)
+            {
+                discard;
+            }
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec3 toView = towardViewer();
+            vec3 normal = dot(fragNormal, fragNormal) > 1e-12 ? normalize(fragNormal) : toView;
+            if (dot(normal, toView) < 0.0)
+            {
+                vec3 top = normalize(vec3(-0.1 * wobbleX, 1.0, -0.1 * wobbleZ));
+                finalColor = vec4(shade(base.rgb * 1.15, top, toView), base.a);
+                return;
+            }
+            finalColor = vec4(shade(base.rgb, normal, toView), base.a);
+        }
+        """;
+}

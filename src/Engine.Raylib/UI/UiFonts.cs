@@ -1,0 +1,71 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Engine.Raylib.UI;
+
+/// <summary>The UI's fonts: DejaVu Sans from the system (regular and bold), raylib's built-in font when it is missing.</summary>
+internal sealed unsafe class UiFonts : IDisposable
+{
+    /// <summary>Glyphs are rasterised once at this size and drawn smaller, smoothed.</summary>
+    private const int AtlasSize = 80;
+
+    private const string FontFolder = "/usr/share/fonts/truetype/dejavu";
+
+    public UiFonts()
+    {
+        Regular = Load(Path.Combine(FontFolder, "DejaVuSans.ttf"));
+        Bold = Load(Path.Combine(FontFolder, "DejaVuSans-Bold.ttf"));
+    }
+
+    public Font Regular { get; }
+
+    public Font Bold { get; }
+
+    /// <summary>True when the TTF fonts loaded (false means raylib's built-in font is used).</summary>
+    public bool HasTrueType => Regular.Texture.Id != GetFontDefault().Texture.Id;
+
+    /// <summary>Space between letters: none for the TTF fonts, a tenth of the size for the built-in one (as raylib draws it).</summary>
+    public float Spacing(Font font, float size) => font.Texture.Id == GetFontDefault().Texture.Id ? MathF.Max(1f, MathF.Floor(size / 10f)) : 0f;
+
+    public void Dispose()
+    {
+        var fallback = GetFontDefault().Texture.Id;
+        if (Regular.Texture.Id != fallback)
+        {
+            UnloadFont(Regular);
+        }
+        if (Bold.Texture.Id != fallback)
+        {
+            UnloadFont(Bold);
+        }
+    }
+
+    private static Font Load(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return GetFontDefault();
+        }
+        // Latin-1: the ASCII the game writes plus accented letters and common signs.
+        Span<int> codepoints = stackalloc int[224];
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            codepoints[i] = 32 + i;
+        }
+        Font font;
+        fixed (int* glyphs = codepoints)
+        {
+            var utf8Path = System.Text.Encoding.UTF8.GetBytes(path + "\0");
+            fixed (byte* pathPointer = utf8Path)
+            {
+                font = LoadFontEx((sbyte*)pathPointer, AtlasSize, glyphs, codepoints.Length);
+            }
+        }
+        if (!IsFontValid(font))
+        {
+            return GetFontDefault();
+        }
+        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+}

@@ -1,0 +1,24 @@
+namespace Engine.Raylib;
+
+/// <summary>How the window opens.</summary>
+public sealed record WindowOptions
+{
+    public string Title { get; init; } = "Window";
+
+    /// <summary>Size in screen units; the default is a portrait phone.</summary>
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    /// <summary>Start in borderless fullscreen.</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>The frame-rate cap (0: none).</summary>
+    public int TargetFps { get; init; } = 60;
+
+    /// <summary>
+    /// The line printed, from the reason, when raylib fails to create the window despite the
+    /// checks; the process then exits with code 2. Say there how to run without a window.
+    /// </summary>
+    public Func<string, string> DescribeUnavailable { get; init; } = reason => $"cannot open a window: {reason}";
+}

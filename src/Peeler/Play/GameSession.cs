@@ -1,0 +1,178 @@
+using Engine;
+using Engine.Input;
+
+namespace Peeler.Play;
+
+/// <summary>
+/// One run of the game in a world: builds the content, picks the input (a player, the autoplayer,
+/// random input or a recording), starts at the asked level and, for played runs, reports each
+/// level as it ends and moves on to the next as a player would.
+/// </summary>
+internal sealed class GameSession
+{
+    /// <summary>The run's safety net for one level (game frames at 60 per second): five minutes.</summary>
+    private const int LevelFrameCap = 60 * 300;
+
+    /// <summary>When nobody presses a panel's button, the run moves on by itself after this many frames.</summary>
+    private const int StuckPanelFrames = 60 * 5;
+
+    private readonly World world;
+    private readonly AppOptions options;
+    private readonly LevelWatcher watcher = new(LevelFrameCap);
+    private readonly FrameStatistics statistics = new();
+    private readonly InputRecording? recording;
+    private readonly List<LevelResult> results = [];
+    private LevelResult? pending;
+    private int pendingSince;
+    private bool jumped;
+
+    private GameSession(World world, AppOptions options, InputRecording? recording)
+    {
+        this.world = world;
+        this.options = options;
+        this.recording = recording;
+    }
+
+    /// <summary>Whether this run plays levels to an end by itself (and so reports them).</summary>
+    public bool IsPlayedRun => options.Autoplay || options.Fuzz || options.Levels is not null;
+
+    public IReadOnlyList<LevelResult> Results => results;
+
+    /// <summary>Builds the game in <paramref name="world"/> and sets up its input.</summary>
+    public static GameSession Start(World world, AppOptions options)
+    {
+        Content.GameContent.Load(world, options.Dev);
+        var playerInput = world.Input.Source;
+        IInputSource? pointer = options switch
+        {
+            { ReplayPath: { } replay } => InputRecording.Parse(File.ReadAllText(replay)),
+            { Autoplay: true } => new Autoplayer(world),
+            { Fuzz: true } => new Fuzzer(world, options.Seed),
+            _ => null,
+        };
+        if (pointer is not null)
+        {
+            world.Input.Source = playerInput is null ? pointer : new KeysFrom(pointer, playerInput);
+        }
+        InputRecording? recording = null;
+        if (options.RecordPath is not null)
+        {
+            recording = new InputRecording();
+            world.Input.Observer = recording.Record;
+        }
+        var session = new GameSession(world, options, recording);
+        session.statistics.BeginLevel(0f);
+        return session;
+    }
+
+    public void BeginFrame() => statistics.BeginFrame();
+
+    /// <summary>Looks at the game after a frame; true when the run is over.</summary>
+    public bool AfterFrame(int frame)
+    {
+        statistics.EndFrame();
+        if (!jumped)
+        {
+            jumped = true;
+            JumpToStartLevel();
+        }
+        if (!IsPlayedRun)
+        {
+            return false;
+        }
+        if (watcher.AfterFrame(frame) is { } result)
+        {
+            Report(result);
+            if (results.Count >= (options.Levels ?? 1))
+            {
+                return true;
+            }
+            pending = result;
+            pendingSince = frame;
+            if (result.Outcome == LevelOutcome.Timeout)
+            {
+                MoveOn(result);
+            }
+        }
+        else if (pending is { } waiting && watcher.LevelNumber == waiting.Level && frame - pendingSince > StuckPanelFrames
+                 && LevelManager.Instance?.CurrentLevel is { } current && current.IsAlive())
+        {
+            MoveOn(waiting);
+            pendingSince = frame;
+        }
+        return false;
+    }
+
+    /// <summary>The process's exit code: played runs succeed when every level was won (random input: when nothing threw).</summary>
+    public int Finish()
+    {
+        if (recording is not null)
+        {
+            File.WriteAllText(options.RecordPath!, recording.Serialize());
+        }
+        if (!IsPlayedRun)
+        {
+            return 0;
+        }
+        if (options.Fuzz)
+        {
+            return world.ErrorCounts.Count == 0 ? 0 : 1;
+        }
+        return results.Count > 0 && results.TrueForAll(r => r.Outcome == LevelOutcome.Won) ? 0 : 1;
+    }
+
+    private void Report(LevelResult result)
+    {
+        results.Add(result);
+        Console.WriteLine(result.ToString());
+        if (options.Bench)
+        {
+            Console.WriteLine(statistics.Report(world.Clock.Time));
+            statistics.BeginLevel(world.Clock.Time);
+        }
+    }
+
+    private void MoveOn(LevelResult result)
+    {
+        var manager = LevelManager.Instance;
+        if (manager is null)
+        {
+            return;
+        }
+        if (result.Outcome == LevelOutcome.Failed)
+        {
+            manager.RestartLevel();
+        }
+        else
+        {
+            manager.NextLevel();
+        }
+        HidePanels();
+        if (options.Bench && options.Levels is not null)
+        {
+            Console.WriteLine(FrameStatistics.Memory(world));
+        }
+    }
+
+    private static void HidePanels()
+    {
+        if (WinPanel.Panel is { isShowIng: true } win)
+        {
+            win.Hide(null);
+        }
+        if (FailPanel.Panel is { isShowIng: true } fail)
+        {
+            fail.Hide(null);
+        }
+    }
+
+    private void JumpToStartLevel()
+    {
+        if (options.Level <= 1 || LevelManager.Instance is not { } manager)
+        {
+            return;
+        }
+        manager.CurrentLevelNum = options.Level;
+        manager.ChangeLevel(LevelWatcher.TemplateOf(options.Level));
+    }
+}

@@ -1,0 +1,98 @@
+using Engine.Platform;
+using Marlin.SoundVibrator;
+using Oru;
+using Peeler.Play;
+
+namespace Game.Tests.Play;
+
+/// <summary>
+/// The whole game in a headless world at 60 frames per second, as the app builds it: the content's
+/// launch scene and levels, with an input source standing in for the player.
+/// </summary>
+internal sealed class PlayedGame : IDisposable
+{
+    private readonly LevelWatcher watcher = new(frameCap: 60 * 300);
+
+    public PlayedGame(int seed = 1, string? settingsPath = null)
+    {
+        ResetStatics();
+        World = new World(seed) { RethrowExceptions = false };
+        if (settingsPath is not null)
+        {
+            World.Settings = SettingsStore.Open(settingsPath, World.Log);
+        }
+        World.JavaBridge = new RecordingJavaBridge();
+        Content.GameContent.Load(World);
+    }
+
+    public World World { get; }
+
+    public int Frame { get; private set; }
+
+    public IInputSource? Input
+    {
+        get => World.Input.Source;
+        set => World.Input.Source = value;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            World.Step(1f / 60f);
+            Frame++;
+            watcher.AfterFrame(Frame);
+        }
+    }
+
+    /// <summary>Plays until the level being watched is decided (or the cap runs out).</summary>
+    public LevelResult PlayLevel()
+    {
+        while (true)
+        {
+            World.Step(1f / 60f);
+            Frame++;
+            if (watcher.AfterFrame(Frame) is { } result)
+            {
+                return result;
+            }
+        }
+    }
+
+    /// <summary>Starts at running level <paramref name="level"/>, as --level does.</summary>
+    public void StartAt(int level)
+    {
+        Step();
+        LevelManager.Instance.CurrentLevelNum = level;
+        LevelManager.Instance.ChangeLevel(LevelWatcher.TemplateOf(level));
+    }
+
+    /// <summary>Presses and releases the pointer over the centre of the named button.</summary>
+    public void Click(string buttonName)
+    {
+        var rect = SceneObject.Find(buttonName)!.GetComponent<Engine.UI.RectTransform>()!;
+        var centre = rect.GetWindowRect(World.ScreenSize.Width, World.ScreenSize.Height).Center;
+        var script = new ScriptedInput().Click(World.Clock.FrameCount + 1, centre);
+        var previous = Input;
+        Input = script;
+        Step(3);
+        Input = previous;
+    }
+
+    /// <summary>Errors the world caught and logged; a played game should have none.</summary>
+    public IEnumerable<string> Errors => World.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
+
+    public void Dispose()
+    {
+        World.Dispose();
+        ResetStatics();
+    }
+
+    private static void ResetStatics()
+    {
+        UIManager.ResetForTests();
+        VibratorManager.ResetForTests();
+        AndroidTaptic.ResetForTests();
+        AudioManager.ResetForTests();
+    }
+}
