@@ -14,6 +14,7 @@ public abstract class Component
 {
     private static readonly Dictionary<Type, bool> UpdateOverrides = [];
     private bool enabledValue = true;
+    private bool? hasUpdate;
 
     public SceneObject sceneObject { get; internal set; } = null!;
 
@@ -62,25 +63,24 @@ public abstract class Component
 
     internal bool IsRemoved { get; set; }
 
-    internal bool HasUpdate
-    {
-        get
-        {
-            var type = GetType();
-            lock (UpdateOverrides)
-            {
-                if (!UpdateOverrides.TryGetValue(type, out var has))
-                {
-                    var method = type.GetMethod(nameof(Update), BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-                    has = method is not null && method.DeclaringType != typeof(Component);
-                    UpdateOverrides[type] = has;
-                }
-                return has;
-            }
-        }
-    }
+    /// <summary>Whether the type overrides <see cref="Update"/>; asked for every component every frame, so kept per instance.</summary>
+    internal bool HasUpdate => hasUpdate ??= OverridesUpdate(GetType());
 
     internal void MarkDestroyed() => IsDestroyed = true;
+
+    private static bool OverridesUpdate(Type type)
+    {
+        lock (UpdateOverrides)
+        {
+            if (!UpdateOverrides.TryGetValue(type, out var has))
+            {
+                var method = type.GetMethod(nameof(Update), BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+                has = method is not null && method.DeclaringType != typeof(Component);
+                UpdateOverrides[type] = has;
+            }
+            return has;
+        }
+    }
 
     protected internal virtual void Awake()
     {

@@ -11,7 +11,9 @@ public sealed class Scheduler
 {
     private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = [];
     private readonly World world;
+    private static readonly Comparison<DelayedCall> EarliestFirst = static (a, b) => a.Due.CompareTo(b.Due);
     private readonly List<DelayedCall> calls = [];
+    private readonly List<DelayedCall> dueCalls = [];
     private readonly List<Routine> routines = [];
     private bool running;
 
@@ -106,12 +108,20 @@ public sealed class Scheduler
         }
         var now = world.Clock.PreciseTime;
         // Calls scheduled by a call wait for the next frame at the earliest.
-        var due = calls.FindAll(c => c.Due <= now);
+        var due = dueCalls;
+        due.Clear();
+        foreach (var call in calls)
+        {
+            if (call.Due <= now)
+            {
+                due.Add(call);
+            }
+        }
         if (due.Count == 0)
         {
             return;
         }
-        due.Sort(static (a, b) => a.Due.CompareTo(b.Due));
+        due.Sort(EarliestFirst);
         foreach (var call in due)
         {
             calls.Remove(call);
@@ -124,6 +134,7 @@ public sealed class Scheduler
             }
             world.Guard(call.Owner, call.MethodName, c => call.Method.Invoke(c, null));
         }
+        due.Clear();
     }
 
     private void RunRoutines()

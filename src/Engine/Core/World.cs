@@ -18,7 +18,8 @@ public sealed class World : IDisposable
 
     private readonly List<SceneObject> roots = [];
     private readonly List<Component> components = [];
-    private readonly List<Component> pendingStart = [];
+    private List<Component> pendingStart = [];
+    private List<Component> startSpare = [];
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<(SceneObject Target, double Due)> delayedDestroys = [];
     private readonly List<string> captureRequests = [];
@@ -178,9 +179,12 @@ public sealed class World : IDisposable
         {
             return;
         }
-        // Components created by a Start wait for the next frame: take the list as it stands.
-        var ready = pendingStart.ToArray();
+        // Components created by a Start wait for the next frame: take the list as it stands and
+        // collect the ones still waiting in the spare list (no copy per frame).
+        var ready = pendingStart;
+        pendingStart = startSpare;
         pendingStart.Clear();
+        startSpare = ready;
         foreach (var component in ready)
         {
             if (component.IsDestroyed)
@@ -195,6 +199,7 @@ public sealed class World : IDisposable
             component.HasStarted = true;
             Guard(component, "Start", static c => c.Start());
         }
+        ready.Clear();
     }
 
     private void RunUpdates()

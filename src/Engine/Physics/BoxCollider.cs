@@ -9,4 +9,6 @@ public sealed class BoxCollider : Collider
     public Vector3 size = Vector3.One;
 
     internal override ShapeGeometry Geometry(Vector3 scale) => ShapeGeometry.Box(Vector3.Abs(size * scale) * 0.5f);
+
+    internal override Vector4 ShapeParameters => new(size, 0f);
 }

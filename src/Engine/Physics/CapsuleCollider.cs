@@ -22,6 +22,8 @@ public sealed class CapsuleCollider : Collider
     /// <summary>The local axis the capsule lies along: 0 X, 1 Y, 2 Z.</summary>
     public int direction = 1;
 
+    internal override Vector4 ShapeParameters => new(radius, height, direction, 0f);
+
     internal override ShapeGeometry Geometry(Vector3 scale)
     {
         var s = Vector3.Abs(scale);

@@ -47,5 +47,8 @@ public abstract class Collider : Component
     /// <summary>The shape with the object's world scale <paramref name="scale"/> applied.</summary>
     internal abstract ShapeGeometry Geometry(Vector3 scale);
 
+    /// <summary>The authored size fields of the shape, packed for a cheap exact comparison between steps.</summary>
+    internal abstract Vector4 ShapeParameters { get; }
+
     protected internal override void Awake() => sceneObject.World?.Physics.Register(this);
 }

@@ -33,6 +33,18 @@ internal sealed class ColliderState(Collider collider, int id)
 
     public Quaternion StaticRotation { get; set; } = Quaternion.Identity;
 
+    /// <summary>
+    /// What the shape's placement was last worked out from: the transform's version, the
+    /// simulation's body epoch, the centre and the size fields. While all match, nothing moved.
+    /// </summary>
+    public int SyncedVersion { get; set; } = -1;
+
+    public int SyncedBodyEpoch { get; set; } = -1;
+
+    public Vector3 SyncedCenter { get; set; }
+
+    public Vector4 SyncedParameters { get; set; }
+
     /// <summary>World displacement of the shape during the current step.</summary>
     public Vector3 Displacement { get; set; }
 

@@ -43,6 +43,9 @@ public sealed class PhysicsSystem : IDisposable
     private Simulation? simulation;
     private double pendingTime;
     private int nextColliderId;
+
+    /// <summary>Bumped whenever a rigid body appears or leaves, or gains or loses its solver body: colliders look for their owner again.</summary>
+    private int bodyEpoch;
     private int rayLayerMask;
     private Collider? triggerOther;
 
@@ -78,6 +81,7 @@ public sealed class PhysicsSystem : IDisposable
         var state = new BodyState(rigidbody);
         rigidbody.PhysicsState = state;
         bodies.Add(state);
+        bodyEpoch++;
     }
 
     /// <summary>Runs fixed steps for <paramref name="deltaTime"/> of game time, reporting trigger entries after each.</summary>
@@ -145,12 +149,14 @@ public sealed class PhysicsSystem : IDisposable
                 if (rigidbody.IsDestroyed)
                 {
                     rigidbody.PhysicsState = null;
+                    bodyEpoch++;
                     continue;
                 }
             }
             else if (state.Body is null)
             {
                 CreateBody(sim, state);
+                bodyEpoch++;
             }
             bodies[kept++] = state;
         }
@@ -193,6 +199,7 @@ public sealed class PhysicsSystem : IDisposable
         state.Colliders.Clear();
         sim.Remove(state.Body);
         state.Body = null;
+        bodyEpoch++;
     }
 
     private void SyncColliders(Simulation sim)
@@ -222,12 +229,24 @@ public sealed class PhysicsSystem : IDisposable
     private void SyncCollider(Simulation sim, ColliderState state)
     {
         var collider = state.Collider;
+        var transform = collider.transform;
+        // Most colliders stand still: when nothing their placement depends on changed, there is nothing to redo.
+        if (state.Shape is { } current
+            && state.SyncedVersion == transform.Version
+            && state.SyncedBodyEpoch == bodyEpoch
+            && current.IsTrigger == collider.isTrigger
+            && state.SyncedCenter == collider.center
+            && state.SyncedParameters == collider.ShapeParameters)
+        {
+            ApplyStaticMaterial(state);
+            state.Displacement = Vector3.Zero;
+            return;
+        }
         if (!TryFindOwner(collider, out var owner))
         {
             Detach(sim, state);
             return;
         }
-        var transform = collider.transform;
         var frame = owner?.Rigidbody.transform ?? transform;
         var frameRotation = frame.rotation;
         var inverseFrame = Quaternion.Conjugate(frameRotation);
@@ -250,12 +269,21 @@ public sealed class PhysicsSystem : IDisposable
         {
             MoveStatic(state, frame.position, frameRotation);
         }
+        ApplyStaticMaterial(state);
+        state.Displacement = Vector3.Zero;
+        state.SyncedVersion = transform.Version;
+        state.SyncedBodyEpoch = bodyEpoch;
+        state.SyncedCenter = collider.center;
+        state.SyncedParameters = collider.ShapeParameters;
+    }
+
+    private static void ApplyStaticMaterial(ColliderState state)
+    {
         if (state.StaticBody is { } staticBody)
         {
-            staticBody.Friction = MathF.Max(collider.friction, 0f);
-            staticBody.Restitution = Mathf.Clamp01(collider.bounciness);
+            staticBody.Friction = MathF.Max(state.Collider.friction, 0f);
+            staticBody.Restitution = Mathf.Clamp01(state.Collider.bounciness);
         }
-        state.Displacement = Vector3.Zero;
     }
 
     /// <summary>

@@ -11,6 +11,8 @@ public sealed class SphereCollider : Collider
     /// <summary>Radius in local units.</summary>
     public float radius = 0.5f;
 
+    internal override Vector4 ShapeParameters => new(radius, 0f, 0f, 0f);
+
     internal override ShapeGeometry Geometry(Vector3 scale)
     {
         var s = Vector3.Abs(scale);
