@@ -36,10 +36,15 @@ internal static class FinishSet
     public static void Build(Transform destination, LevelTheme theme, LevelMeshes meshes, MaterialLibrary materials)
     {
         Parts.Model("Gate", destination, meshes.Gate, [materials.GatePillars, materials.GateBanner, materials.GateFlags], new Vector3(0, 0, GoalZ));
-        var goal = Parts.Marker("Goal", destination, "Destination", new Vector3(0, 2f, GoalZ), new Vector3(7f, 6f, 1f));
+        // Tilted like the camera: the stopped scraper still moves up and down its tilted axis, and
+        // that must slide along the trigger's face, not cross it and enter a second time.
+        var goal = Parts.Marker("Goal", destination, "Destination", new Vector3(0, 2f, GoalZ), new Vector3(7f, 6f, 1.5f));
+        goal.transform.localRotation = Rotation.Euler(CameraRig.Pitch, 0, 0);
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            var confetti = Parts.Empty(side < 0 ? "ConfettiLeft" : "ConfettiRight", goal.transform, new Vector3(side * 2.6f, 2.9f, 0), Rotation.Euler(0, 0, -side * 20f));
+            var confetti = Parts.Empty(side < 0 ? "ConfettiLeft" : "ConfettiRight", goal.transform, Vector3.Zero);
+            confetti.transform.position = goal.transform.position + new Vector3(side * 2.6f, 2.9f, 0);
+            confetti.transform.rotation = Rotation.Euler(0, 0, -side * 20f);
             var burst = confetti.AddComponent<ParticleSystem>();
             burst.burstCount = 70;
             burst.startSpeed = 7.5f;

@@ -1,4 +1,5 @@
 using Content;
+using Content.Levels;
 
 namespace Game.Tests;
 
@@ -101,6 +102,39 @@ public sealed class LevelTemplateTests
         Assert.NotEmpty(Tagged(level, "Spine"));
         Assert.NotNull(level.GetComponentInChildren<WallBehaviour>());
         Assert.NotEmpty(Tagged(level, "End"));
+    }
+
+    [Theory]
+    [MemberData(nameof(TrackTemplates))]
+    public void The_stopped_scraper_moving_up_and_down_stays_in_the_destination_it_touched(int template)
+    {
+        // The rig stops at the first touch; a second entry would take the controller for the peeler
+        // and carry it off, and the finish would never start.
+        using var game = new ContentWorld(launch: false);
+        var level = game.Load<SceneObject>(AssetNames.Level(template));
+        var goal = Tagged(level, "Destination").Single().GetComponent<BoxCollider>()!;
+        var rig = level.GetComponentInChildren<CameraMoveBehaviour>()!.transform;
+        var travel = rig.up;
+        const float radius = 0.2f;
+        var box = goal.transform;
+        var half = goal.size * 0.5f;
+        float Gap(Vector3 center)
+        {
+            var local = Vector3.Transform(center - box.position, Quaternion.Inverse(box.rotation)) - goal.center;
+            var outside = Vector3.Abs(local) - half;
+            return MathF.Max(outside.X, MathF.Max(outside.Y, outside.Z)) - radius;
+        }
+
+        // Approach along the track at the scraper's rest height until the probe just touches.
+        var at = new Vector3(0, CameraRig.ScraperRestHeight, box.position.Z - 5f);
+        while (Gap(at) > 0)
+        {
+            at.Z += 0.01f;
+        }
+        foreach (var depth in new[] { -1.5f, -0.8f, -0.2f, 0.3f })
+        {
+            Assert.True(Gap(at + (travel * depth)) <= 0.011f, $"a scraper {depth} along its travel has left the destination");
+        }
     }
 
     [Theory]
