@@ -52,11 +52,19 @@ public class Level4TorusBehaviour : Component
         }
     }
 
+    private bool isArrived;
+
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("Destination"))
+        // The destination acts once, and after it the level is won: nothing met later may fail it.
+        if (other.CompareTag("Destination") && !isArrived)
         {
+            isArrived = true;
             ReachDestination(other);
+        }
+        if (isArrived)
+        {
+            return;
         }
         if (other.CompareTag("End"))
         {

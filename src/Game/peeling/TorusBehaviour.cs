@@ -22,6 +22,8 @@ public class TorusBehaviour : Component
 
     private bool isHitForward;
 
+    private bool isArrived;
+
     protected override void Start() => torusController = transform.parent!.sceneObject.GetComponent<TorusController>()!;
 
     protected override void Update()
@@ -46,14 +48,23 @@ public class TorusBehaviour : Component
         {
             other.GetComponentInParent<SceneGroupBehaviour>()?.MoveGroup(2);
         }
-        if (other.CompareTag("Destination"))
+        // The destination acts once: the scraper moving up and down in its trigger must not
+        // start the finish a second time.
+        if (other.CompareTag("Destination") && !isArrived)
         {
+            isArrived = true;
             ReachDestination(other);
         }
         if (other.CompareTag("End"))
         {
             DisableMarker(other);
             torusController.StopPeel();
+        }
+        // Once the destination is reached the level is won: the finish carries the rig over the
+        // track, and a spine or wall met on the way must not stun the peeler or fail the level.
+        if (isArrived)
+        {
+            return;
         }
         if (other.CompareTag("Spine"))
         {

@@ -18,7 +18,7 @@ internal sealed class ContentWorld : IDisposable
 
     public ContentWorld(bool launch = true, bool dev = false, int seed = 1)
     {
-        ResetStatics();
+        GameStatics.Reset();
         World = new World(seed) { RethrowExceptions = true };
         World.Input.Source = Input;
         GameContent.Register(World, Pack.Value);
@@ -78,16 +78,7 @@ internal sealed class ContentWorld : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        ResetStatics();
+        GameStatics.Reset();
     }
 
-    private static void ResetStatics()
-    {
-        UIManager.ResetForTests();
-        VibratorManager.ResetForTests();
-        AndroidTaptic.ResetForTests();
-        AudioManager.ResetForTests();
-        SoundManagerBase<BGMManager>.ResetForTests();
-        SoundManagerBase<SFXManager>.ResetForTests();
-    }
 }

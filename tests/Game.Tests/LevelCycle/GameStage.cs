@@ -22,7 +22,7 @@ internal sealed class GameStage : IDisposable
 
     public GameStage(int levelNum = 1, bool runLevelCycle = false, int seed = 1)
     {
-        ResetStatics();
+        GameStatics.Reset();
         World = new World(seed)
         {
             RethrowExceptions = true,
@@ -118,15 +118,9 @@ internal sealed class GameStage : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        ResetStatics();
+        GameStatics.Reset();
     }
 
-    private static void ResetStatics()
-    {
-        UIManager.ResetForTests();
-        VibratorManager.ResetForTests();
-        AndroidTaptic.ResetForTests();
-    }
 
     private static AudioClip Clip(string name, float seconds) => new(name, new float[(int)(seconds * 8000)], 8000);
 

@@ -1,6 +1,4 @@
 using Engine.Platform;
-using Marlin.SoundVibrator;
-using Oru;
 using Peeler.Play;
 
 namespace Game.Tests.Play;
@@ -15,7 +13,7 @@ internal sealed class PlayedGame : IDisposable
 
     public PlayedGame(int seed = 1, string? settingsPath = null)
     {
-        ResetStatics();
+        GameStatics.Reset();
         World = new World(seed) { RethrowExceptions = false };
         if (settingsPath is not null)
         {
@@ -43,6 +41,24 @@ internal sealed class PlayedGame : IDisposable
             Frame++;
             watcher.AfterFrame(Frame);
         }
+    }
+
+    /// <summary>One frame that took <paramref name="seconds"/> of real time (the engine clamps it).</summary>
+    public void StepSeconds(float seconds)
+    {
+        World.Step(seconds);
+        Frame++;
+        watcher.AfterFrame(Frame);
+    }
+
+    /// <summary>Steps frames until <paramref name="condition"/> holds; fails the test after <paramref name="maxFrames"/>.</summary>
+    public void StepUntil(Func<bool> condition, int maxFrames, string what)
+    {
+        for (var i = 0; i < maxFrames && !condition(); i++)
+        {
+            Step();
+        }
+        Assert.True(condition(), $"{what} did not happen within {maxFrames} frames");
     }
 
     /// <summary>Plays until the level being watched is decided (or the cap runs out).</summary>
@@ -85,14 +101,7 @@ internal sealed class PlayedGame : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        ResetStatics();
+        GameStatics.Reset();
     }
 
-    private static void ResetStatics()
-    {
-        UIManager.ResetForTests();
-        VibratorManager.ResetForTests();
-        AndroidTaptic.ResetForTests();
-        AudioManager.ResetForTests();
-    }
 }
