@@ -22,10 +22,13 @@ internal static class FinishSet
     private static readonly Vector3 BoardRestLocal = new(0.27f, 3f, 12.74f);
     private static readonly Vector3 BoardPosition = new(5.6f, 4.2f, 40.2f);
     private static readonly Vector3 JarPosition = new(8.2f, TableTop + FinishMeshes.JarHalfHeight, 41f);
-    private static readonly Quaternion FinishView = Rotation.Euler(26f, 12f, 0f);
+    private static readonly Quaternion FinishView = Rotation.Euler(27f, 21f, 0f);
 
     /// <summary>The height of the table's top above the track.</summary>
     private const float TableTop = TrackMeshes.GroundHeight + TableHeight;
+
+    /// <summary>The fill at which no liquid shows: its surface below the liquid's bottom.</summary>
+    private const float EmptyFill = 1.7f;
 
     /// <summary>Where the lid comes to rest, in the local y of its anchor (fixed by the container's code).</summary>
     private const float ClosedLidHeight = 3.233f;
@@ -33,10 +36,15 @@ internal static class FinishSet
     public static void Build(Transform destination, LevelTheme theme, LevelMeshes meshes, MaterialLibrary materials)
     {
         Parts.Model("Gate", destination, meshes.Gate, [materials.GatePillars, materials.GateBanner, materials.GateFlags], new Vector3(0, 0, GoalZ));
-        var goal = Parts.Marker("Goal", destination, "Destination", new Vector3(0, 2f, GoalZ), new Vector3(7f, 6f, 1f));
+        // Tilted like the camera: the stopped scraper still moves up and down its tilted axis, and
+        // that must slide along the trigger's face, not cross it and enter a second time.
+        var goal = Parts.Marker("Goal", destination, "Destination", new Vector3(0, 2f, GoalZ), new Vector3(7f, 6f, 1.5f));
+        goal.transform.localRotation = Rotation.Euler(CameraRig.Pitch, 0, 0);
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            var confetti = Parts.Empty(side < 0 ? "ConfettiLeft" : "ConfettiRight", goal.transform, new Vector3(side * 2.6f, 2.9f, 0), Rotation.Euler(0, 0, -side * 20f));
+            var confetti = Parts.Empty(side < 0 ? "ConfettiLeft" : "ConfettiRight", goal.transform, Vector3.Zero);
+            confetti.transform.position = goal.transform.position + new Vector3(side * 2.6f, 2.9f, 0);
+            confetti.transform.rotation = Rotation.Euler(0, 0, -side * 20f);
             var burst = confetti.AddComponent<ParticleSystem>();
             burst.burstCount = 70;
             burst.startSpeed = 7.5f;
@@ -88,7 +96,7 @@ internal static class FinishSet
         var renderer = jar.AddComponent<MeshRenderer>();
         jar.AddComponent<MeshFilter>().sharedMesh = meshes.Jar;
         // Empty at first: the liquid shows nowhere below its top until the fill runs it to -0.5.
-        renderer.sharedMaterials = [materials.JarGlass, Surfaces.Liquid($"{theme.Name}Juice", theme.Juice, 1.5f), materials.JarRims];
+        renderer.sharedMaterials = [materials.JarGlass, Surfaces.Liquid($"{theme.Name}Juice", theme.Juice, EmptyFill), materials.JarRims];
         // Swallows what falls into its mouth; reaches a little above the rim.
         Parts.Box(jar, new Vector3(0, 0.15f, 0), new Vector3(2.3f, (FinishMeshes.JarHalfHeight * 2f) + 0.3f, 2.3f), trigger: true);
 
@@ -115,9 +123,6 @@ internal static class FinishSet
         fix.Fruits = fruits;
         fix.Top = top.transform;
         fix.meshRenderer = renderer;
-        var wobble = jar.AddComponent<Wobble>();
-        wobble.MaxWobble = 0.002f;
-        wobble.WobbleSpeed = 0.8f;
-        wobble.Recovery = 1f;
+        jar.AddComponent<Wobble>();
     }
 }

@@ -56,7 +56,7 @@ internal static class LevelThemes
                 new("Herbs", PropMeshes.HerbPot, [Lit("PotTerracotta", 0xD8743B), Lit("Soil", 0x5D4037), Lit("Herb", 0x43A047)], 1.1f, 1f, 1.6f),
             ],
             Juice = Curves.Hex(0xFF9800),
-            TableTop = Lit("KitchenTable", 0xFFFFFF),
+            TableTop = Lit("KitchenTable", 0x9C6B4E),
             Confetti = [Curves.Hex(0xE53935), Curves.Hex(0xFFD54F), Curves.Hex(0x4DB6AC), Curves.Hex(0xFFFFFF)],
         };
     }
@@ -175,7 +175,7 @@ internal static class LevelThemes
             ],
             Extra = RigExtra.SnowFrame,
             Juice = Curves.Hex(0xC2185B),
-            TableTop = Lit("SnowTable", 0xE3F2FD),
+            TableTop = Lit("SnowTable", 0x8D6E63),
             Confetti = [Curves.Hex(0xD32F2F), Curves.Hex(0xFFFFFF), Curves.Hex(0x4FC3F7), Curves.Hex(0x2E7D5B)],
         };
     }

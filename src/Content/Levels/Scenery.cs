@@ -20,7 +20,7 @@ internal static class Scenery
     public const float CheckTwoZ = 335f;
     private const float GroupSplit = 150f;
     private const float FinishBandNear = 3.6f;
-    private const float FinishBandFar = 11f;
+    private const float FinishBandFar = 13.5f;
 
     public static SceneObject Build(Transform level, LevelTheme theme, LevelMeshes meshes)
     {

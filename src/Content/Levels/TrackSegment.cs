@@ -13,8 +13,8 @@ internal static class TrackSegment
 {
     public const float TriggerZ = 1.5f;
 
-    /// <summary>Where the finish stands, relative to its segment: just after the start of the segment before it.</summary>
-    public const float DestinationZ = -83f;
+    /// <summary>Where the finish set stands, relative to its segment; its gate comes 2 units before the segment.</summary>
+    public const float DestinationZ = -2f - FinishSet.GoalZ;
 
     public static SceneObject Build(Transform level, LevelTheme theme, LevelMeshes meshes, MaterialLibrary materials)
     {
@@ -24,8 +24,9 @@ internal static class TrackSegment
         Parts.Box(segment, new Vector3(0, 2f, TriggerZ), new Vector3(7f, 6f, 1f), trigger: true);
         Parts.Empty("fruit", segment.transform);
         Parts.Empty("Obstacle", segment.transform);
-        // The final segment is laid a whole segment ahead of the last one; its finish comes at the
-        // start of that last one instead, so a level ends soon after its bars are full.
+        // The finish gate stands just before the final segment begins: behind the last vegetable of
+        // the segment before it (which pushes the final one on by as much as it reaches past 80)
+        // and ahead of the empty final stretch, so the peeler stops over bare track.
         var destination = Parts.Empty("destination", segment.transform, new Vector3(0, 0, DestinationZ));
         FinishSet.Build(destination.transform, theme, meshes, materials);
         destination.SetActive(false);

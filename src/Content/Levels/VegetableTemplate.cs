@@ -64,7 +64,8 @@ internal static class VegetableTemplate
                 width = MathF.Max(width, 2f * design.Radius(t, 0f) * design.Breadth);
             }
             top += SkinClearance;
-            pieces.Add((new Vector3(0, top * 0.5f, (z0 + z1) * 0.5f), new Vector3(width, top, z1 - z0)));
+            // Neighbours overlap a hair, so that no ray slips down the seam between them.
+            pieces.Add((new Vector3(0, top * 0.5f, (z0 + z1) * 0.5f), new Vector3(width, top, z1 - z0 + 0.02f)));
         }
         return pieces;
     }

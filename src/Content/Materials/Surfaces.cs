@@ -11,9 +11,8 @@ internal static class Surfaces
         new(name, color, ShaderKind.Unlit) { mainTexture = texture };
 
     /// <summary>
-    /// A liquid that shows where (height above the object's origin, in world units) plus
-    /// "_FillAmount" stays below 0.5: 1.5 shows nothing of a body reaching 1 unit down, -0.5
-    /// fills it to 1 unit above its origin.
+    /// A liquid whose surface lies 0.5 - "_FillAmount" world units above its object's origin: the
+    /// container fills as the value falls (-0.5 fills it to 1 unit above the origin).
     /// </summary>
     public static Material Liquid(string name, Color color, float fillAmount)
     {

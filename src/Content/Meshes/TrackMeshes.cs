@@ -79,11 +79,13 @@ internal static class TrackMeshes
     public static Mesh PeeledStrip()
     {
         var builder = new MeshBuilder();
-        const float radius = 0.55f;
+        // Flat enough to lie along the top of any of the vegetables; its sides sink into the rounder ones.
+        const float radius = 0.8f;
+        const float crown = -0.3f;
         Shapes.Parametric(builder, 10, 2, (u, v) =>
         {
-            var angle = (MathF.PI / 2f) + ((u - 0.5f) * 1.9f);
-            return new Vector3(MathF.Cos(angle) * radius, (MathF.Sin(angle) * radius) - radius - 0.2f, v);
+            var angle = (MathF.PI / 2f) + ((u - 0.5f) * 1.0f);
+            return new Vector3(MathF.Cos(angle) * radius, (MathF.Sin(angle) * radius) - radius + crown, v);
         }, 1f);
         return builder.ToMesh("PeeledStrip");
     }

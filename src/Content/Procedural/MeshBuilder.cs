@@ -106,9 +106,6 @@ internal sealed class MeshBuilder
         AddFacingTriangle(a, c, d);
     }
 
-    /// <summary>The positions added so far (after placement), for blend shapes built from them.</summary>
-    public IReadOnlyList<Vector3> Positions => positions;
-
     public Mesh ToMesh(string name)
     {
         var mesh = new Mesh { name = name };

@@ -170,12 +170,6 @@ internal sealed class Painter
         return this;
     }
 
-    public Color GetPixel(int x, int y)
-    {
-        var p = pixels[(y * Width) + x];
-        return new Color(p.X, p.Y, p.Z, p.W);
-    }
-
     public Texture2D ToTexture(string name)
     {
         var texture = new Texture2D(Width, Height) { name = name };

@@ -58,20 +58,6 @@ internal static class Shapes
         return Vector3.UnitY;
     }
 
-    /// <summary>
-    /// A body of revolution about the local Z axis: <paramref name="profile"/> gives (radius, z) for
-    /// t in 0..1 from one end to the other; u runs round the axis.
-    /// </summary>
-    public static void Lathe(MeshBuilder builder, int around, int along, Func<float, Vector2> profile, Vector2? uvScale = null)
-    {
-        Parametric(builder, around, along, (u, v) =>
-        {
-            var p = profile(v);
-            var angle = u * Tau;
-            return new Vector3(p.X * MathF.Cos(angle), p.X * MathF.Sin(angle), p.Y);
-        }, 1f, uvScale);
-    }
-
     /// <summary>A body of revolution about the local Y axis, (radius, y) for t in 0..1 from bottom to top.</summary>
     public static void LatheY(MeshBuilder builder, int around, int along, Func<float, Vector2> profile, Vector2? uvScale = null)
     {

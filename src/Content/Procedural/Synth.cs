@@ -1,7 +1,7 @@
 namespace Content.Procedural;
 
 /// <summary>
-/// A tiny synthesiser for the game's sound clips: voices (sine, triangle, square, noise) with
+/// A tiny synthesiser for the game's sound clips: voices (sine, triangle, saw, noise) with
 /// pitch sweeps and envelopes, mixed into a mono buffer and normalised so that no clip clips.
 /// </summary>
 internal sealed class Synth
@@ -23,7 +23,6 @@ internal sealed class Synth
     {
         Sine,
         Triangle,
-        Square,
         Saw,
     }
 
@@ -53,7 +52,6 @@ internal sealed class Synth
             {
                 Wave.Sine => MathF.Sin(p * 2f * MathF.PI),
                 Wave.Triangle => 1f - (4f * MathF.Abs(p - 0.5f)),
-                Wave.Square => p < 0.5f ? 0.6f : -0.6f,
                 _ => (2f * p) - 1f,
             };
             var envelope = Envelope(t, duration, attack, decay);

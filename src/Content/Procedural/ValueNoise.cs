@@ -74,23 +74,6 @@ internal static class ValueNoise
         return Lerp(bottom, top, tz);
     }
 
-    /// <summary>A few octaves of <see cref="Noise2"/>, in 0..1.</summary>
-    public static float Fractal2(float x, float y, int octaves, int seed = 0)
-    {
-        var sum = 0f;
-        var amplitude = 1f;
-        var total = 0f;
-        for (var i = 0; i < octaves; i++)
-        {
-            sum += Noise2(x, y, seed + (i * 31)) * amplitude;
-            total += amplitude;
-            amplitude *= 0.5f;
-            x *= 2f;
-            y *= 2f;
-        }
-        return sum / total;
-    }
-
     private static int Wrap(int value, int period) => ((value % period) + period) % period;
 
     private static float Smooth(float t) => t * t * (3f - (2f * t));

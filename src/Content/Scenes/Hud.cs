@@ -13,21 +13,23 @@ internal static class Hud
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 BottomLeft = new(0f, 0f);
 
     public static SceneObject Build(Transform canvas, HudArt art)
     {
         var panel = Ui.Stretch("MainPanel", canvas);
 
-        Ui.Image("LevelBanner", panel.transform, art.Banner, Top, new Vector2(0, -110), new Vector2(560, 140));
+        Ui.Image("LevelBanner", panel.transform, art.Banner, Top, new Vector2(0, -110), new Vector2(480, 130));
         Ui.Text("LevelNum", panel.transform, "Level1", 66, Color.White, Top, new Vector2(0, -100), new Vector2(460, 100));
 
-        var coins = Ui.Element("CoinBg", panel.transform, TopRight, new Vector2(-175, -110), new Vector2(270, 96));
+        var coins = Ui.Element("CoinBg", panel.transform, TopRight, new Vector2(-160, -110), new Vector2(250, 92));
         Ui.Image(coins, art.DarkPill);
         Ui.Image("CoinIcon", coins.transform, art.Coin, new Vector2(0f, 0.5f), new Vector2(50, 0), new Vector2(86, 86));
         Ui.Text("CoinNum", coins.transform, "250", 56, Curves.Hex(0xFFE082), new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(170, 90));
 
-        // The HUD's own button: it mutes the game's sound effects (the module's toggles sit below it).
-        Ui.Button("VibratorBtn", panel.transform, art.GameSound, TopLeft, new Vector2(100, -110), new Vector2(120, 120));
+        // The HUD's own button: it mutes the game's sound effects. The module's toggles sit in the
+        // bottom corner, clear of the bars, over the stretch of track already passed.
+        Ui.Button("VibratorBtn", panel.transform, art.GameSound, TopLeft, new Vector2(95, -110), new Vector2(120, 120));
         SoundToggle(panel.transform, art);
         VibrationToggle(panel.transform, art);
 
@@ -62,7 +64,7 @@ internal static class Hud
 
     private static void SoundToggle(Transform panel, HudArt art)
     {
-        var button = Ui.Button("SoundToggle", panel, art.MusicOn, TopLeft, new Vector2(100, -250), new Vector2(110, 110));
+        var button = Ui.Button("SoundToggle", panel, art.MusicOn, BottomLeft, new Vector2(90, 230), new Vector2(110, 110));
         var toggle = button.sceneObject.AddComponent<SoundBtnUI>();
         toggle.btn = button;
         toggle.btnImg = button.GetComponent<Image>();
@@ -72,7 +74,7 @@ internal static class Hud
 
     private static void VibrationToggle(Transform panel, HudArt art)
     {
-        var button = Ui.Button("VibrationToggle", panel, art.VibrationOn, TopLeft, new Vector2(100, -380), new Vector2(110, 110));
+        var button = Ui.Button("VibrationToggle", panel, art.VibrationOn, BottomLeft, new Vector2(90, 100), new Vector2(110, 110));
         var toggle = button.sceneObject.AddComponent<VibratorBtnUI>();
         toggle.btn = button;
         toggle.btnImg = button.GetComponent<Image>();

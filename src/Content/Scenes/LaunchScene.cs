@@ -67,8 +67,8 @@ internal static class LaunchScene
         obj.transform.localRotation = Rotation.Euler(52f, 28f, 0f);
         var light = obj.AddComponent<Light>();
         light.color = new Color(1f, 0.96f, 0.88f);
-        light.intensity = 1.05f;
-        light.ambient = new Color(0.5f, 0.5f, 0.58f);
+        light.intensity = 0.82f;
+        light.ambient = new Color(0.4f, 0.4f, 0.47f);
         return obj;
     }
 

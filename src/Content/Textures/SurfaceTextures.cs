@@ -155,11 +155,4 @@ internal static class SurfaceTextures
         }
         return painter.ToTexture(name);
     }
-
-    /// <summary>A plain texture with a soft vertical gradient (jars, pots, glass).</summary>
-    public static Texture2D Gradient(string name, Color top, Color bottom)
-    {
-        const int size = 32;
-        return new Painter(size, size).FillWith((_, y) => Curves.Mix(top, bottom, y / size)).ToTexture(name);
-    }
 }
