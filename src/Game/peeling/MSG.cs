@@ -219,13 +219,7 @@ public class MSG : Component
             // The first two rows take their local X as U, not X over the width.
             uvs[i] = new Vector2(vertices[i].X, 0f);
         }
-        var indices = mesh.Indices;
-        for (var k = 0; k < n - 1; k++)
-        {
-            SpiralGrowth.WriteTriangle(indices, 6 * k, n + k + 1, n + k, k, backFacing: false);
-            SpiralGrowth.WriteTriangle(indices, 6 * k + 3, n + k + 1, k, k + 1, backFacing: false);
-        }
-        mesh.MarkIndicesChanged(0, 6 * n - 6);
+        SpiralGrowth.WriteFirstQuads(mesh, n, backFacing: false);
     }
 
     /// <summary>Curls every row about the local origin, then pushes all of them along local Y.</summary>
@@ -238,13 +232,7 @@ public class MSG : Component
     /// <summary>A fresh row at the local origin, stitched to the row two before it.</summary>
     private void ExtrudeSpiral()
     {
-        var n = vecNum;
-        var vertexCount = mesh.vertexCount;
-        var indexCount = mesh.indexCount;
-        mesh.Resize(vertexCount + n, indexCount + 6 * n - 6);
-        SpiralGrowth.WriteProfileRow(mesh.Vertices, vertexCount, n, width, animationCurve, 0f);
-        SpiralGrowth.WriteStitch(mesh.Indices, indexCount, vertexCount, vertexCount - 2 * n, n, backFacing: false);
-        mesh.MarkIndicesChanged(indexCount, 6 * n - 6);
+        SpiralGrowth.Extrude(mesh, vecNum, width, animationCurve, backFacing: false);
     }
 
     private void SetUVs()

@@ -126,13 +126,7 @@ public class MSG_Sec : Component
             uvs[i] = new Vector2(u, 0f);
             uvs[n + i] = new Vector2(u, 0f);
         }
-        var indices = mesh.Indices;
-        for (var k = 0; k < n - 1; k++)
-        {
-            SpiralGrowth.WriteTriangle(indices, 6 * k, n + k + 1, n + k, k, backFacing: true);
-            SpiralGrowth.WriteTriangle(indices, 6 * k + 3, n + k + 1, k, k + 1, backFacing: true);
-        }
-        mesh.MarkIndicesChanged(0, 6 * n - 6);
+        SpiralGrowth.WriteFirstQuads(mesh, n, backFacing: true);
     }
 
     private void RotateAndShift(Vector3 push)
@@ -144,13 +138,7 @@ public class MSG_Sec : Component
     /// <summary>A fresh row at the local origin, stitched to the row two before it, wound backwards.</summary>
     private void ExtrudeSpiral()
     {
-        var n = vecNum;
-        var vertexCount = mesh.vertexCount;
-        var indexCount = mesh.indexCount;
-        mesh.Resize(vertexCount + n, indexCount + 6 * n - 6);
-        SpiralGrowth.WriteProfileRow(mesh.Vertices, vertexCount, n, Width, animationCurve, 0f);
-        SpiralGrowth.WriteStitch(mesh.Indices, indexCount, vertexCount, vertexCount - 2 * n, n, backFacing: true);
-        mesh.MarkIndicesChanged(indexCount, 6 * n - 6);
+        SpiralGrowth.Extrude(mesh, vecNum, Width, animationCurve, backFacing: true);
     }
 
     private void SetUVs()

@@ -10,6 +10,34 @@ using System.Runtime.Intrinsics;
 /// </summary>
 internal static class SpiralGrowth
 {
+    /// <summary>
+    /// Triangles between the two starting rows; their quads split along the other diagonal than
+    /// the stitches that follow.
+    /// </summary>
+    public static void WriteFirstQuads(Mesh mesh, int rowLength, bool backFacing)
+    {
+        var n = rowLength;
+        var indices = mesh.Indices;
+        for (var k = 0; k < n - 1; k++)
+        {
+            WriteTriangle(indices, 6 * k, n + k + 1, n + k, k, backFacing);
+            WriteTriangle(indices, 6 * k + 3, n + k + 1, k, k + 1, backFacing);
+        }
+        mesh.MarkIndicesChanged(0, 6 * n - 6);
+    }
+
+    /// <summary>A fresh row at the local origin, stitched to the row two before it.</summary>
+    public static void Extrude(Mesh mesh, int rowLength, float width, AnimationCurve profile, bool backFacing)
+    {
+        var n = rowLength;
+        var vertexCount = mesh.vertexCount;
+        var indexCount = mesh.indexCount;
+        mesh.Resize(vertexCount + n, indexCount + 6 * n - 6);
+        WriteProfileRow(mesh.Vertices, vertexCount, n, width, profile, 0f);
+        WriteStitch(mesh.Indices, indexCount, vertexCount, vertexCount - 2 * n, n, backFacing);
+        mesh.MarkIndicesChanged(indexCount, 6 * n - 6);
+    }
+
     /// <summary>Every vertex v := curl·v + push, and every normal turned by the same curl.</summary>
     public static void CurlAndPush(Mesh mesh, in Matrix4x4 curl, Vector3 push)
     {
