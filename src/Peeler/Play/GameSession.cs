@@ -25,6 +25,7 @@ internal sealed class GameSession
     private LevelResult? pending;
     private int pendingSince;
     private bool jumped;
+    private SceneObject? lastLevel;
 
     private GameSession(World world, AppOptions options, InputRecording? recording)
     {
@@ -80,6 +81,7 @@ internal sealed class GameSession
         {
             return false;
         }
+        ReportLevelChange();
         if (watcher.AfterFrame(frame) is { } result)
         {
             Report(result);
@@ -148,10 +150,21 @@ internal sealed class GameSession
             manager.NextLevel();
         }
         HidePanels();
-        if (options.Bench && options.Levels is not null)
+    }
+
+    /// <summary>With --bench over several levels: the live scene and heap each time a level is replaced, to see them stay flat.</summary>
+    private void ReportLevelChange()
+    {
+        var current = LevelManager.Instance?.CurrentLevel;
+        if (current == lastLevel || !current.IsAlive())
+        {
+            return;
+        }
+        if (lastLevel is not null && options.Bench && options.Levels is not null)
         {
             Console.WriteLine(FrameStatistics.Memory(world));
         }
+        lastLevel = current;
     }
 
     private static void HidePanels()
