@@ -57,7 +57,7 @@ public partial class LevelManager
     }
 
     /// <summary>Running level n plays template n mod 7, with 0 read as 7.</summary>
-    private static int TemplateNumber(int levelNum)
+    public static int TemplateNumber(int levelNum)
     {
         var template = levelNum % TemplateCount;
         return template == 0 ? TemplateCount : template;

@@ -186,6 +186,6 @@ internal sealed class GameSession
             return;
         }
         manager.CurrentLevelNum = options.Level;
-        manager.ChangeLevel(LevelWatcher.TemplateOf(options.Level));
+        manager.ChangeLevel(LevelManager.TemplateNumber(options.Level));
     }
 }

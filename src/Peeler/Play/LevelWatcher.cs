@@ -47,13 +47,7 @@ internal sealed class LevelWatcher(int frameCap)
             return null;
         }
         reported = true;
-        return new LevelResult(LevelNumber, TemplateOf(LevelNumber), outcome.Value, frames);
-    }
-
-    public static int TemplateOf(int levelNumber)
-    {
-        var template = levelNumber % 7;
-        return template == 0 ? 7 : template;
+        return new LevelResult(LevelNumber, LevelManager.TemplateNumber(LevelNumber), outcome.Value, frames);
     }
 
     private static bool IsShowing(Oru.UIPanel? panel) => panel.IsAlive() && panel!.isShowIng && panel.sceneObject.activeInHierarchy;

@@ -80,7 +80,7 @@ internal sealed class PlayedGame : IDisposable
     {
         Step();
         LevelManager.Instance.CurrentLevelNum = level;
-        LevelManager.Instance.ChangeLevel(LevelWatcher.TemplateOf(level));
+        LevelManager.Instance.ChangeLevel(LevelManager.TemplateNumber(level));
     }
 
     /// <summary>Presses and releases the pointer over the centre of the named button.</summary>
