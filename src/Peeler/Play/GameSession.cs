@@ -23,6 +23,7 @@ internal sealed class GameSession
     private readonly InputRecording? recording;
     private readonly List<LevelResult> results = [];
     private LevelResult? pending;
+    private SceneObject? pendingLevel;
     private int pendingSince;
     private bool jumped;
     private SceneObject? lastLevel;
@@ -90,15 +91,16 @@ internal sealed class GameSession
                 return true;
             }
             pending = result;
+            pendingLevel = watcher.Level;
             pendingSince = frame;
             if (result.Outcome == LevelOutcome.Timeout)
             {
                 MoveOn(result);
             }
         }
-        else if (pending is { } waiting && watcher.LevelNumber == waiting.Level && frame - pendingSince > StuckPanelFrames
-                 && LevelManager.Instance?.CurrentLevel is { } current && current.IsAlive())
+        else if (pending is { } waiting && watcher.Level == pendingLevel && frame - pendingSince > StuckPanelFrames)
         {
+            // The decided level is still there (a retry gives a new level object, even under the same number).
             MoveOn(waiting);
             pendingSince = frame;
         }

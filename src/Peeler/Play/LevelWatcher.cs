@@ -17,6 +17,9 @@ internal sealed class LevelWatcher(int frameCap)
     /// <summary>The running number of the level being watched.</summary>
     public int LevelNumber { get; private set; }
 
+    /// <summary>The level object being watched: a retry gives a new one under the same number.</summary>
+    public SceneObject? Level => level;
+
     /// <summary>Checks the game after a frame; a result the first time a level is decided.</summary>
     public LevelResult? AfterFrame(int frame)
     {

@@ -30,57 +30,39 @@ public sealed class LongRunTests
     }
 
     [Fact]
-    public void A_hundred_levels_of_random_input_end_without_an_error()
+    public void A_hundred_levels_of_random_input_run_as_the_app_runs_them_end_without_an_error()
     {
-        using var game = new PlayedGame(seed: 7);
-        game.Input = new Fuzzer(game.World, seed: 7);
-        var outcomes = new List<LevelOutcome>();
-        var session = new RandomRun(game);
-        while (outcomes.Count < 100)
+        GameStatics.Reset();
+        try
         {
-            outcomes.Add(session.NextLevel());
-        }
-        Assert.Empty(game.Errors);
-        Assert.Contains(LevelOutcome.Failed, outcomes);
-    }
-
-    /// <summary>Plays random input level after level, moving on by itself when nobody presses a panel's button.</summary>
-    private sealed class RandomRun(PlayedGame game)
-    {
-        private const int LevelCap = 60 * 90;
-
-        public LevelOutcome NextLevel()
-        {
-            var level = LevelManager.Instance.CurrentLevel;
-            var start = game.Frame;
-            while (true)
+            using var world = new World(seed: 7) { RethrowExceptions = false };
+            world.JavaBridge = new RecordingJavaBridge();
+            var session = GameSession.Start(world, new Peeler.AppOptions { Headless = true, Fuzz = true, Levels = 100, Seed = 7 });
+            // Random levels end within a few thousand frames; a run that stops deciding levels
+            // (a retried level restarted over and over, say) runs out of this budget instead of hanging.
+            const int FrameBudget = 100 * 6000;
+            var frame = 0;
+            var over = false;
+            while (!over && frame < FrameBudget)
             {
-                game.Step();
-                var shown = WinPanel.Panel.isShowIng ? LevelOutcome.Won : FailPanel.Panel.isShowIng ? LevelOutcome.Failed : (LevelOutcome?)null;
-                var timedOut = game.Frame - start > LevelCap;
-                if (shown is null && !timedOut && LevelManager.Instance.CurrentLevel == level)
-                {
-                    continue;
-                }
-                var outcome = shown ?? (LevelManager.Instance.CurrentLevel != level ? LevelOutcome.Won : LevelOutcome.Timeout);
-                // The run's safety net: if the random finger does not press the button soon, move on.
-                game.Step(60);
-                if (LevelManager.Instance.CurrentLevel == level)
-                {
-                    if (outcome == LevelOutcome.Failed)
-                    {
-                        LevelManager.Instance.RestartLevel();
-                    }
-                    else
-                    {
-                        LevelManager.Instance.NextLevel();
-                    }
-                    WinPanel.Panel.Hide(null);
-                    FailPanel.Panel.Hide(null);
-                    game.Step();
-                }
-                return outcome;
+                frame++;
+                session.BeginFrame();
+                world.Step(1f / 60f);
+                over = session.AfterFrame(frame);
             }
+
+            Assert.True(over, $"only {session.Results.Count} of 100 levels were decided in {frame} frames");
+            Assert.DoesNotContain(world.Log.Lines, l => l.Level == LogLevel.Error);
+            var outcomes = session.Results.Select(r => r.Outcome).ToList();
+            Assert.Contains(LevelOutcome.Failed, outcomes);
+            Assert.Contains(LevelOutcome.Won, outcomes);
+            // A fail is retried under the same number and a win moves on by one: the numbers never skip.
+            Assert.All(session.Results.Zip(session.Results.Skip(1)), pair =>
+                Assert.Equal(pair.First.Level + (pair.First.Outcome == LevelOutcome.Failed ? 0 : 1), pair.Second.Level));
+        }
+        finally
+        {
+            GameStatics.Reset();
         }
     }
 }
