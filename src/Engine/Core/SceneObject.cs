@@ -7,9 +7,18 @@ namespace Engine;
 /// </summary>
 public sealed class SceneObject
 {
+    /// <summary>
+    /// Bumped whenever any object's own activity or parent changes: activity in the hierarchy is
+    /// asked many times a frame and changes seldom, so each object keeps its last answer until then.
+    /// Shared by all worlds (an extra bump only costs a recomputation), hence the atomic increment.
+    /// </summary>
+    private static int hierarchyVersion;
+
     private readonly List<Component> components = [];
     private bool activeSelfValue = true;
     private int layerValue;
+    private int activityVersion = -1;
+    private bool activityCached;
 
     /// <summary>Creates a live object in the current world, under <paramref name="parent"/> if given.</summary>
     public SceneObject(string name = "SceneObject", Transform? parent = null)
@@ -80,16 +89,18 @@ public sealed class SceneObject
             {
                 return false;
             }
-            for (var t = transform; t is not null; t = t.parent)
+            var version = Volatile.Read(ref hierarchyVersion);
+            if (activityVersion != version)
             {
-                if (!t.sceneObject.activeSelf)
-                {
-                    return false;
-                }
+                activityCached = transform.parent is not { } parent ? activeSelfValue : activeSelfValue && parent.sceneObject.activeInHierarchy;
+                activityVersion = version;
             }
-            return true;
+            return activityCached;
         }
     }
+
+    /// <summary>Every object's cached activity is stale: some object's own activity or parent changed.</summary>
+    internal static void HierarchyChanged() => Interlocked.Increment(ref hierarchyVersion);
 
     /// <summary>Path from the root, "Root/Child/Leaf".</summary>
     public string Path => transform.parent is null ? name : $"{transform.parent.sceneObject.Path}/{name}";
@@ -107,6 +118,7 @@ public sealed class SceneObject
         }
         var wasActive = activeInHierarchy;
         activeSelfValue = value;
+        HierarchyChanged();
         var isActive = activeInHierarchy;
         if (wasActive != isActive && World is not null)
         {
@@ -116,7 +128,11 @@ public sealed class SceneObject
     }
 
     /// <summary>Sets the own activity flag without callbacks (used while a copy is assembled).</summary>
-    internal void SetActiveSilently(bool value) => activeSelfValue = value;
+    internal void SetActiveSilently(bool value)
+    {
+        activeSelfValue = value;
+        HierarchyChanged();
+    }
 
     /// <summary>Adds a new component; it wakes now when the object is active in a world.</summary>
     public T AddComponent<T>() where T : Component, new()

@@ -255,6 +255,7 @@ public sealed class Transform
     {
         parent = newParent;
         newParent.children.Add(this);
+        SceneObject.HierarchyChanged();
         MarkDirty();
     }
 
@@ -262,6 +263,7 @@ public sealed class Transform
     {
         parent?.children.Remove(this);
         parent = null;
+        SceneObject.HierarchyChanged();
         MarkDirty();
     }
 
