@@ -25,4 +25,15 @@ public static class Physics
     public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers) =>
         World.Current.Physics.RaycastAll(origin, direction, maxDistance, layerMask);
+
+    /// <summary>
+    /// Like <see cref="RaycastAll"/> without allocating: the nearest hits, as many as
+    /// <paramref name="results"/> holds, nearest first. Returns how many were written.
+    /// </summary>
+    public static int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        return World.Current.Physics.RaycastNonAlloc(origin, direction, results, maxDistance, layerMask);
+    }
 }

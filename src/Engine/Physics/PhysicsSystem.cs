@@ -41,6 +41,13 @@ public sealed class PhysicsSystem : IDisposable
     private readonly DynamicTree.RayCastFilterPost acceptRayHit;
     private readonly Comparison<RaycastHit> nearestFirst = static (a, b) => a.distance.CompareTo(b.distance);
     private Simulation? simulation;
+
+    /// <summary>
+    /// Static triggers, most of a level's colliders, live in a second world that is never stepped:
+    /// they make no contacts, so the solver need not track their pairs every step. Ray casts and the
+    /// trigger sweep look at both worlds.
+    /// </summary>
+    private Simulation? triggerWorld;
     private double pendingTime;
     private int nextColliderId;
 
@@ -122,7 +129,7 @@ public sealed class PhysicsSystem : IDisposable
         sim.Step(FixedStep, multiThread: false);
         StepCount++;
         ReportMotion();
-        var entries = triggers.FindEntries(colliders);
+        var entries = triggers.FindEntries(colliders, sim, triggerWorld);
         foreach (var pair in entries)
         {
             SendTriggerEnter(pair.First, pair.Second);
@@ -324,7 +331,8 @@ public sealed class PhysicsSystem : IDisposable
         else
         {
             var frame = collider.transform;
-            var body = sim.CreateRigidBody();
+            var home = collider.isTrigger ? triggerWorld ??= CreateSimulation() : sim;
+            var body = home.CreateRigidBody();
             body.Position = frame.position;
             body.Orientation = frame.rotation;
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -333,7 +341,7 @@ public sealed class PhysicsSystem : IDisposable
             state.StaticPosition = frame.position;
             state.StaticRotation = frame.rotation;
         }
-        WakeAround(shape.WorldBoundingBox);
+        WakeAround(shape);
     }
 
     /// <summary>Takes the collider's shape out of the solver, waking what rested on it.</summary>
@@ -343,7 +351,7 @@ public sealed class PhysicsSystem : IDisposable
         {
             return;
         }
-        WakeAround(shape.WorldBoundingBox);
+        WakeAround(shape);
         if (state.Owner is { } owner)
         {
             owner.Body!.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
@@ -353,7 +361,7 @@ public sealed class PhysicsSystem : IDisposable
         }
         else if (state.StaticBody is { } staticBody)
         {
-            sim.Remove(staticBody);
+            staticBody.World.Remove(staticBody);
         }
         state.Shape = null;
         state.Owner = null;
@@ -368,15 +376,24 @@ public sealed class PhysicsSystem : IDisposable
             return;
         }
         var body = state.StaticBody!;
-        WakeAround(state.Shape!.WorldBoundingBox);
+        var shape = state.Shape!;
+        WakeAround(shape);
         body.Position = position;
         body.Orientation = rotation;
         state.StaticPosition = position;
         state.StaticRotation = rotation;
-        WakeAround(state.Shape.WorldBoundingBox);
+        WakeAround(shape);
     }
 
-    /// <summary>Wakes the dynamic bodies near a place where the solid world changed: the solver leaves sleepers alone otherwise.</summary>
+    /// <summary>Wakes the dynamic bodies near a solid shape that appeared, left or jumped: the solver leaves sleepers alone otherwise.</summary>
+    private void WakeAround(ColliderShape shape)
+    {
+        if (!shape.IsTrigger)
+        {
+            WakeAround(shape.WorldBoundingBox);
+        }
+    }
+
     private void WakeAround(JBoundingBox box)
     {
         proxies.Clear();
@@ -582,18 +599,11 @@ public sealed class PhysicsSystem : IDisposable
             return false;
         }
         rayLayerMask = layerMask;
-        var tree = simulation.DynamicTree;
-        bool found;
-        IDynamicTreeProxy? proxy;
-        JVector normal;
-        float lambda;
-        if (float.IsPositiveInfinity(maxDistance))
+        var found = NearestAlong(simulation, origin, unit, maxDistance, out var proxy, out var normal, out var lambda);
+        if (triggerWorld is not null && NearestAlong(triggerWorld, origin, unit, found ? lambda : maxDistance, out var triggerProxy, out var triggerNormal, out var triggerLambda)
+            && (!found || triggerLambda < lambda))
         {
-            found = tree.RayCast(origin, unit, acceptRayTarget, acceptRayHit, out proxy, out normal, out lambda);
-        }
-        else
-        {
-            found = tree.RayCast(origin, unit, maxDistance, acceptRayTarget, acceptRayHit, out proxy, out normal, out lambda);
+            (found, proxy, normal, lambda) = (true, triggerProxy, triggerNormal, triggerLambda);
         }
         if (!found || proxy is not ColliderShape shape)
         {
@@ -603,17 +613,41 @@ public sealed class PhysicsSystem : IDisposable
         return true;
     }
 
+    private bool NearestAlong(Simulation sim, Vector3 origin, Vector3 unit, float maxDistance, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda) =>
+        float.IsPositiveInfinity(maxDistance)
+            ? sim.DynamicTree.RayCast(origin, unit, acceptRayTarget, acceptRayHit, out proxy, out normal, out lambda)
+            : sim.DynamicTree.RayCast(origin, unit, maxDistance, acceptRayTarget, acceptRayHit, out proxy, out normal, out lambda);
+
     internal RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask)
     {
+        CollectRayHits(origin, direction, maxDistance, layerMask);
+        var result = rayHits.ToArray();
+        rayHits.Clear();
+        return result;
+    }
+
+    internal int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance, int layerMask)
+    {
+        CollectRayHits(origin, direction, maxDistance, layerMask);
+        var count = Math.Min(rayHits.Count, results.Length);
+        rayHits.CopyTo(0, results, 0, count);
+        rayHits.Clear();
+        return count;
+    }
+
+    /// <summary>Every hit along the ray into <see cref="rayHits"/>, nearest first.</summary>
+    private void CollectRayHits(Vector3 origin, Vector3 direction, float maxDistance, int layerMask)
+    {
+        rayHits.Clear();
         if (simulation is null || !TryNormalize(direction, out var unit) || !(maxDistance > 0f) || !IsFinite(origin))
         {
-            return [];
+            return;
         }
         JVector rayOrigin = origin;
         JVector rayDirection = unit;
         proxies.Clear();
         simulation.DynamicTree.Query(proxies, rayOrigin, rayDirection);
-        rayHits.Clear();
+        triggerWorld?.DynamicTree.Query(proxies, rayOrigin, rayDirection);
         foreach (var proxy in proxies)
         {
             if (proxy is not ColliderShape shape || !shape.State.IsRayTarget(layerMask))
@@ -627,9 +661,6 @@ public sealed class PhysicsSystem : IDisposable
         }
         proxies.Clear();
         rayHits.Sort(nearestFirst);
-        var result = rayHits.ToArray();
-        rayHits.Clear();
-        return result;
     }
 
     private static bool TryNormalize(Vector3 direction, out Vector3 unit)
@@ -651,6 +682,8 @@ public sealed class PhysicsSystem : IDisposable
     {
         simulation?.Dispose();
         simulation = null;
+        triggerWorld?.Dispose();
+        triggerWorld = null;
         foreach (var state in colliders)
         {
             state.Collider.PhysicsState = null;

@@ -3,37 +3,53 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
+using Simulation = Jitter2.World;
+
 namespace Engine.Physics;
 
 /// <summary>
 /// Finds the pairs that start to overlap in a step: at least one a trigger, at least one on a
-/// rigid body, not both on the same body. Candidates come from a sweep and prune over the boxes
-/// the shapes swept through in the step, along the axis on which they spread most; each candidate
-/// gets an exact test of the two shapes, the moving one stretched along the pair's relative move
+/// rigid body, not both on the same body. Only shapes on bodies move, and a level has few of them:
+/// they are paired with each other directly and with the many static shapes through the worlds'
+/// trees, each queried with the box the moving shape swept through in the step. Each candidate
+/// gets an exact test of the two shapes, the moving one stretched along the pair's relative move,
 /// so that nothing is lost between the steps' end poses however thin it is.
 /// </summary>
 internal sealed class TriggerTracker
 {
-    private readonly List<ColliderState> entries = [];
-    private readonly List<int> open = [];
+    private readonly List<ColliderState> moving = [];
+    private readonly List<IDynamicTreeProxy> candidates = [];
     private readonly List<TriggerPair> entered = [];
     private readonly Comparer<TriggerPair> pairOrder = Comparer<TriggerPair>.Create(static (a, b) =>
         a.First.Id != b.First.Id ? a.First.Id.CompareTo(b.First.Id) : a.Second.Id.CompareTo(b.Second.Id));
     private HashSet<long> touching = [];
     private HashSet<long> touchingBefore = [];
-    private Vector3[] mins = new Vector3[64];
-    private Vector3[] maxs = new Vector3[64];
-    private float[] keys = new float[64];
-    private int[] order = new int[64];
+    private JBoundingBox[] sweptBoxes = new JBoundingBox[16];
 
-    /// <summary>The pairs that touch now and did not at the previous step, in order of their colliders' ids.</summary>
-    public List<TriggerPair> FindEntries(List<ColliderState> colliders)
+    /// <summary>
+    /// The pairs that touch now and did not at the previous step, in order of their colliders' ids.
+    /// <paramref name="solids"/> holds every solid shape, <paramref name="staticTriggers"/> (if any) the static triggers.
+    /// </summary>
+    public List<TriggerPair> FindEntries(List<ColliderState> colliders, Simulation solids, Simulation? staticTriggers)
     {
         entered.Clear();
-        CollectEntries(colliders);
-        if (entries.Count > 1)
+        CollectMoving(colliders);
+        for (var i = 0; i < moving.Count; i++)
         {
-            Sweep();
+            var state = moving[i];
+            for (var j = i + 1; j < moving.Count; j++)
+            {
+                Consider(state, sweptBoxes[i], moving[j], sweptBoxes[j]);
+            }
+            // Static solids matter to a moving trigger only; static triggers to every moving shape.
+            if (state.Shape!.IsTrigger)
+            {
+                ConsiderStatic(state, sweptBoxes[i], solids);
+            }
+            if (staticTriggers is not null)
+            {
+                ConsiderStatic(state, sweptBoxes[i], staticTriggers);
+            }
         }
         (touchingBefore, touching) = (touching, touchingBefore);
         touching.Clear();
@@ -41,119 +57,67 @@ internal sealed class TriggerTracker
         return entered;
     }
 
-    private void CollectEntries(List<ColliderState> colliders)
+    /// <summary>The shapes on bodies, each with the box it swept through in the step.</summary>
+    private void CollectMoving(List<ColliderState> colliders)
     {
-        entries.Clear();
-        var anyTrigger = false;
+        moving.Clear();
         foreach (var state in colliders)
         {
-            if (state.Shape is { } shape)
+            if (state.Shape is not null && state.Owner is not null)
             {
-                entries.Add(state);
-                anyTrigger |= shape.IsTrigger;
+                moving.Add(state);
             }
         }
-        if (!anyTrigger)
+        if (sweptBoxes.Length < moving.Count)
         {
-            entries.Clear();
-            return;
+            sweptBoxes = new JBoundingBox[Math.Max(moving.Count, sweptBoxes.Length * 2)];
         }
-        if (mins.Length < entries.Count)
+        for (var i = 0; i < moving.Count; i++)
         {
-            var size = Math.Max(entries.Count, mins.Length * 2);
-            mins = new Vector3[size];
-            maxs = new Vector3[size];
-            keys = new float[size];
-            order = new int[size];
-        }
-        for (var i = 0; i < entries.Count; i++)
-        {
-            var state = entries[i];
+            var state = moving[i];
             var box = state.Shape!.WorldBoundingBox;
             Vector3 min = box.Min;
             Vector3 max = box.Max;
             var back = -state.Displacement;
-            mins[i] = Vector3.Min(min, min + back);
-            maxs[i] = Vector3.Max(max, max + back);
+            sweptBoxes[i] = new JBoundingBox(Vector3.Min(min, min + back), Vector3.Max(max, max + back));
         }
     }
 
-    private void Sweep()
+    private void ConsiderStatic(ColliderState state, JBoundingBox swept, Simulation world)
     {
-        var count = entries.Count;
-        var axis = SpreadAxis(count);
-        for (var i = 0; i < count; i++)
+        candidates.Clear();
+        world.DynamicTree.Query(candidates, swept);
+        foreach (var proxy in candidates)
         {
-            keys[i] = mins[i][axis];
-            order[i] = i;
-        }
-        Array.Sort(keys, order, 0, count);
-        open.Clear();
-        for (var k = 0; k < count; k++)
-        {
-            var i = order[k];
-            var start = keys[k];
-            var kept = 0;
-            for (var o = 0; o < open.Count; o++)
+            // Shapes on bodies sit in the tree too; they were paired with each other already.
+            if (proxy is ColliderShape { State: { Owner: null } other })
             {
-                var j = open[o];
-                if (maxs[j][axis] < start)
-                {
-                    continue;
-                }
-                open[kept++] = j;
-                Consider(i, j);
+                Consider(state, swept, other, other.Shape!.WorldBoundingBox);
             }
-            open.RemoveRange(kept, open.Count - kept);
-            open.Add(i);
         }
+        candidates.Clear();
     }
 
-    /// <summary>The axis along which the boxes' centres spread most, so that the sweep meets few overlaps.</summary>
-    private int SpreadAxis(int count)
+    private void Consider(ColliderState a, in JBoundingBox boxA, ColliderState b, in JBoundingBox boxB)
     {
-        var sum = Vector3.Zero;
-        var sumSquares = Vector3.Zero;
-        for (var i = 0; i < count; i++)
-        {
-            var centre = (mins[i] + maxs[i]) * 0.5f;
-            sum += centre;
-            sumSquares += centre * centre;
-        }
-        var mean = sum / count;
-        var variance = (sumSquares / count) - (mean * mean);
-        return variance.X >= variance.Y && variance.X >= variance.Z ? 0 : variance.Y >= variance.Z ? 1 : 2;
-    }
-
-    private void Consider(int i, int j)
-    {
-        var a = entries[i];
-        var b = entries[j];
         if (!a.Shape!.IsTrigger && !b.Shape!.IsTrigger)
         {
             return;
         }
-        if ((a.Owner is null && b.Owner is null) || a.Owner == b.Owner)
-        {
-            return;
-        }
-        if (mins[i].X > maxs[j].X || mins[j].X > maxs[i].X || mins[i].Y > maxs[j].Y || mins[j].Y > maxs[i].Y
-            || mins[i].Z > maxs[j].Z || mins[j].Z > maxs[i].Z)
-        {
-            return;
-        }
-        if (!Touch(a, b))
+        if (a.Owner == b.Owner || !Overlap(boxA, boxB) || !Touch(a, b))
         {
             return;
         }
         var (first, second) = a.Id < b.Id ? (a, b) : (b, a);
         var key = ((long)first.Id << 32) | (uint)second.Id;
-        touching.Add(key);
-        if (!touchingBefore.Contains(key))
+        if (touching.Add(key) && !touchingBefore.Contains(key))
         {
             entered.Add(new TriggerPair(first, second));
         }
     }
+
+    private static bool Overlap(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && b.Min.X <= a.Max.X && a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y && a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z;
 
     /// <summary>
     /// Whether the shapes met during the step: <paramref name="a"/>, in its end pose, stretched back

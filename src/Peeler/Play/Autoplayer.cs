@@ -30,6 +30,9 @@ internal sealed class Autoplayer : IInputSource
 
     private readonly World world;
     private readonly PanelClicker clicker;
+
+    /// <summary>Room for the hits of one look-ahead ray; it casts a dozen a frame, so it reuses this.</summary>
+    private readonly RaycastHit[] rayHits = new RaycastHit[64];
     private PeelControllerBase? controller;
     private Transform? probe;
     private bool rePress;
@@ -113,14 +116,15 @@ internal sealed class Autoplayer : IInputSource
     private static string? SurfaceBelow(Vector3 position) =>
         Physics.Raycast(position + new Vector3(0, 1, 0), -Vector3.UnitY, out var hit, 12f) ? hit.sceneObject.tag : null;
 
-    private static float? NearestAhead(Vector3 position, Vector3 forward, string tag, float from, float to)
+    private float? NearestAhead(Vector3 position, Vector3 forward, string tag, float from, float to)
     {
         for (var d = from; d <= to; d += 0.25f)
         {
             var origin = position + (forward * d) + new Vector3(0, 4, 0);
-            foreach (var hit in Physics.RaycastAll(origin, -Vector3.UnitY, 10f))
+            var count = Physics.RaycastNonAlloc(origin, -Vector3.UnitY, rayHits, 10f);
+            for (var i = 0; i < count; i++)
             {
-                if (hit.sceneObject.tag == tag)
+                if (rayHits[i].sceneObject.tag == tag)
                 {
                     return d;
                 }
@@ -141,10 +145,12 @@ internal sealed class Autoplayer : IInputSource
         return null;
     }
 
-    private static bool StandingWallWithin(Vector3 position, Vector3 forward, float distance)
+    private bool StandingWallWithin(Vector3 position, Vector3 forward, float distance)
     {
-        foreach (var hit in Physics.RaycastAll(position + new Vector3(0, 0.3f, 0), forward, distance, ~0))
+        var count = Physics.RaycastNonAlloc(position + new Vector3(0, 0.3f, 0), forward, rayHits, distance, ~0);
+        for (var i = 0; i < count; i++)
         {
+            var hit = rayHits[i];
             if (hit.sceneObject.layer == WallLayer && hit.sceneObject.GetComponent<WallBehaviour>() is { isHitPeel: false })
             {
                 return true;

@@ -84,6 +84,24 @@ public sealed class RaycastTests
             .Select(h => h.sceneObject.name));
     }
 
+    [Theory]
+    [InlineData(4, new[] { "Ignored", "Near", "Far" })]
+    [InlineData(2, new[] { "Ignored", "Near" })]
+    [InlineData(0, new string[0])]
+    public void RaycastNonAlloc_writes_the_nearest_hits_that_fit_and_allocates_nothing(int room, string[] expected)
+    {
+        using var scene = RayScene();
+        var results = new RaycastHit[room];
+        Engine.Physics.Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitZ, results, 10f, AllLayers);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var count = Engine.Physics.Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitZ, results, 10f, AllLayers);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(expected, results.Take(count).Select(h => h.sceneObject.name));
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void A_disabled_or_destroyed_collider_is_passed_by_at_once_and_a_new_one_is_hit_from_the_next_step()
     {
