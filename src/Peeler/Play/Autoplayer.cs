@@ -71,19 +71,19 @@ internal sealed class Autoplayer : IInputSource
         }
 
         var below = SurfaceBelow(position);
-        var spineAhead = NearestAhead(position, forward, "Spine", 0f, SpineLiftDistance);
-        if (spineAhead is not null || below == "Spine")
+        // Nothing to peel: no need to look further (the look-ahead for spines is the costly part).
+        var wantsPeel = below != "Spine" && (IsPeelable(below) || NearestPeelableAhead(position, forward, PressLead) is not null);
+        if (!wantsPeel)
+        {
+            rePress = false;
+            return false;
+        }
+        if (NearestAhead(position, forward, "Spine", 0f, SpineLiftDistance) is not null)
         {
             return false;
         }
         if (controller.isCreatePeel && StandingWallWithin(position, forward, WallThrowDistance))
         {
-            return false;
-        }
-        var wantsPeel = IsPeelable(below) || NearestPeelableAhead(position, forward, PressLead) is not null;
-        if (!wantsPeel)
-        {
-            rePress = false;
             return false;
         }
         if (holding && !controller.isDown)
