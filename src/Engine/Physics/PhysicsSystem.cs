@@ -284,12 +284,20 @@ public sealed class PhysicsSystem : IDisposable
         state.SyncedParameters = collider.ShapeParameters;
     }
 
+    /// <summary>A static solid's own body carries its material; triggers touch nothing, so theirs does not matter.</summary>
     private static void ApplyStaticMaterial(ColliderState state)
     {
-        if (state.StaticBody is { } staticBody)
+        if (state.StaticBody is not { } staticBody || state.Shape!.IsTrigger)
         {
-            staticBody.Friction = MathF.Max(state.Collider.friction, 0f);
-            staticBody.Restitution = Mathf.Clamp01(state.Collider.bounciness);
+            return;
+        }
+        var friction = MathF.Max(state.Collider.friction, 0f);
+        var restitution = Mathf.Clamp01(state.Collider.bounciness);
+        // The solver checks each value it is given; most frames nothing changed.
+        if (staticBody.Friction != friction || staticBody.Restitution != restitution)
+        {
+            staticBody.Friction = friction;
+            staticBody.Restitution = restitution;
         }
     }
 

@@ -11,7 +11,6 @@ namespace Peeler.Play;
 /// </summary>
 internal sealed class PanelClicker(World world, float reactionSeconds, bool enabled)
 {
-    private static readonly string[] ButtonNames = ["NextBtn", "RetryBtn"];
     private double seenSince = -1;
     private Vector2? pressedAt;
 
@@ -56,16 +55,17 @@ internal sealed class PanelClicker(World world, float reactionSeconds, bool enab
         return true;
     }
 
-    private Button? VisibleButton()
+    /// <summary>The next or retry button of the end-of-level panel on screen, looked up under the panels (cheaper than a scene-wide search).</summary>
+    private static Button? VisibleButton() =>
+        ButtonOf(WinPanel.Panel, "NextBtn") ?? ButtonOf(FailPanel.Panel, "RetryBtn");
+
+    private static Button? ButtonOf(Oru.UIPanel? panel, string name)
     {
-        foreach (var name in ButtonNames)
+        if (!panel.IsAlive() || !panel!.sceneObject.activeInHierarchy)
         {
-            var found = SceneObject.Find(name)?.GetComponent<Button>();
-            if (found is { interactable: true })
-            {
-                return found;
-            }
+            return null;
         }
-        return null;
+        var button = panel.transform.Find(name)?.sceneObject;
+        return button is { activeInHierarchy: true } && button.GetComponent<Button>() is { interactable: true } found ? found : null;
     }
 }
