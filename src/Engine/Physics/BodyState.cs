@@ -27,6 +27,9 @@ internal sealed class BodyState(Rigidbody rigidbody)
 
     public Quaternion WrittenRotation { get; set; } = Quaternion.Identity;
 
+    /// <summary>A kinematic body's transform version it last moved towards; -1 before the first.</summary>
+    public int AimedVersion { get; set; } = -1;
+
     /// <summary>Pose before the current step, for the swept trigger test.</summary>
     public Vector3 StartPosition { get; set; }
 

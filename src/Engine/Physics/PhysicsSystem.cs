@@ -23,10 +23,10 @@ public sealed class PhysicsSystem : IDisposable
     /// <summary>Most steps one frame runs; time beyond them is dropped.</summary>
     public const int MaxStepsPerFrame = 4;
 
-    /// <summary>Kinematic bodies stay awake so that they follow their transforms at once.</summary>
-    private static readonly TimeSpan NeverSleep = TimeSpan.FromDays(1);
-
-    /// <summary>How long a dynamic body must be still before it sleeps (the solver's own default).</summary>
+    /// <summary>
+    /// How long a body must be still before it sleeps (the solver's own default). Kinematic bodies
+    /// sleep too once still (what rests on them can then sleep), and are woken when they move.
+    /// </summary>
     private static readonly TimeSpan DefaultSleepDelay = TimeSpan.FromSeconds(1);
 
     private readonly World world;
@@ -178,7 +178,7 @@ public sealed class PhysicsSystem : IDisposable
         body.Position = transform.position;
         body.Orientation = transform.rotation;
         body.MotionType = rigidbody.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        body.DeactivationTime = rigidbody.isKinematic ? NeverSleep : DefaultSleepDelay;
+        body.DeactivationTime = DefaultSleepDelay;
         body.SetMassInertia(rigidbody.EffectiveMass);
         state.Body = body;
         state.AppliedMass = rigidbody.EffectiveMass;
@@ -435,7 +435,6 @@ public sealed class PhysicsSystem : IDisposable
         if (body.MotionType != motion)
         {
             body.MotionType = motion;
-            body.DeactivationTime = motion == MotionType.Kinematic ? NeverSleep : DefaultSleepDelay;
             body.SetActivationState(true);
         }
         if (body.AffectedByGravity != rigidbody.useGravity)
@@ -462,8 +461,24 @@ public sealed class PhysicsSystem : IDisposable
             // Driven by velocity, not placed, so that it pushes what is in its way.
             var targetPosition = transform.position;
             var targetRotation = transform.rotation;
-            body.Velocity = (targetPosition - (Vector3)body.Position) / timeLeft;
-            body.AngularVelocity = PhysicsMath.AngularVelocity(body.Orientation, targetRotation, timeLeft);
+            var arrived = transform.Version == state.AimedVersion
+                && PhysicsMath.Near(body.Position, targetPosition) && PhysicsMath.Near(body.Orientation, targetRotation);
+            if (arrived)
+            {
+                // Exactly still, so that it can fall asleep (it only does at zero speed), and with it what rests on it.
+                if (body.Velocity != JVector.Zero || body.AngularVelocity != JVector.Zero)
+                {
+                    body.Velocity = JVector.Zero;
+                    body.AngularVelocity = JVector.Zero;
+                }
+            }
+            else
+            {
+                body.Velocity = (targetPosition - (Vector3)body.Position) / timeLeft;
+                body.AngularVelocity = PhysicsMath.AngularVelocity(body.Orientation, targetRotation, timeLeft);
+                body.SetActivationState(true);
+                state.AimedVersion = transform.Version;
+            }
             rigidbody.VelocityChanged = false;
             rigidbody.AngularVelocityChanged = false;
             rigidbody.PendingVelocityChange = Vector3.Zero;

@@ -127,6 +127,34 @@ public sealed class RigidbodyTests
         Assert.True(closest > 0.8f - 0.033f - 0.05f, $"pusher sank into the ball: centre gap {closest}");
     }
 
+    [Fact]
+    public void A_kinematic_body_that_stood_still_long_enough_to_sleep_pushes_at_once_when_it_moves()
+    {
+        using var scene = new PhysicsScene();
+        Floor(scene);
+        var pusher = scene.Object("Pusher", new Vector3(-2, 0.5f, 0));
+        PhysicsScene.Box(pusher, Vector3.One);
+        var pusherBody = PhysicsScene.Body(pusher, isKinematic: true);
+        var ball = scene.Object("Ball", new Vector3(0, 0.3f, 0));
+        PhysicsScene.Sphere(ball, 0.3f);
+        var ballBody = PhysicsScene.Body(ball);
+        scene.Run(240);
+        Assert.False(pusherBody.PhysicsState!.Body!.IsActive, "the still pusher did not fall asleep");
+        Assert.False(ballBody.PhysicsState!.Body!.IsActive, "the ball at rest did not fall asleep");
+        var mover = pusher.AddComponent<ConstantMover>();
+        mover.velocity = new Vector3(2, 0, 0);
+
+        var closest = float.MaxValue;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            scene.Run(1);
+            closest = MathF.Min(closest, ball.transform.position.X - pusher.transform.position.X);
+        }
+
+        Assert.True(ball.transform.position.X > 1.5f, $"ball at {ball.transform.position}");
+        Assert.True(closest > 0.8f - 0.033f - 0.05f, $"pusher sank into the ball: centre gap {closest}");
+    }
+
     [Theory]
     [InlineData(ForceMode.Force, 3f / 2f / 60f)]
     [InlineData(ForceMode.Acceleration, 3f / 60f)]
