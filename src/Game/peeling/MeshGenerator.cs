@@ -31,6 +31,15 @@ public class MeshGenerator : Component
         }
     }
 
+    protected override void OnDestroy()
+    {
+        // The object goes with its renderer, so a later ribbon can grow in this mesh's buffers.
+        if (isPrepared && sceneObject.IsDestroyed)
+        {
+            SpiralGrowth.GiveBack(mesh);
+        }
+    }
+
     protected override void Update()
     {
         if (scrape)
@@ -69,7 +78,7 @@ public class MeshGenerator : Component
     {
         isPrepared = true;
         transform.eulerAngles = startingEulerAngles;
-        mesh = new Mesh();
+        mesh = SpiralGrowth.TakeMesh();
         GetComponent<MeshFilter>()!.mesh = mesh;
         CreateMesh();
         UpdateMesh();
