@@ -11,10 +11,10 @@ using System.Runtime.Intrinsics;
 internal static class SpiralGrowth
 {
     /// <summary>
-    /// Two strokes' worth of meshes (three ribbons, each with its second layer): a long stroke and
-    /// the tap that often follows it are in the air together.
+    /// Three strokes' worth of meshes (three ribbons, each with its second layer): a long stroke and
+    /// the tap that often follows it can still be in the air when the next stroke begins.
     /// </summary>
-    private const int SpareMeshLimit = 12;
+    private const int SpareMeshLimit = 18;
 
     /// <summary>
     /// Meshes of destroyed ribbons, kept for the strokes that follow. A long stroke grows each of
