@@ -31,15 +31,6 @@ public class MeshGenerator : Component
         }
     }
 
-    protected override void OnDestroy()
-    {
-        // The object goes with its renderer, so a later ribbon can grow in this mesh's buffers.
-        if (isPrepared && sceneObject.IsDestroyed)
-        {
-            SpiralGrowth.GiveBack(mesh);
-        }
-    }
-
     protected override void Update()
     {
         if (scrape)
@@ -78,7 +69,7 @@ public class MeshGenerator : Component
     {
         isPrepared = true;
         transform.eulerAngles = startingEulerAngles;
-        mesh = SpiralGrowth.TakeMesh();
+        mesh = new Mesh();
         GetComponent<MeshFilter>()!.mesh = mesh;
         CreateMesh();
         UpdateMesh();

@@ -50,13 +50,29 @@ internal static class SpiralGrowth
         return mesh;
     }
 
-    /// <summary>Keeps the mesh of a destroyed ribbon for a later one, while there is room.</summary>
+    /// <summary>
+    /// Keeps the mesh of a destroyed ribbon for a later one. When the spares are full it takes the
+    /// place of the smallest, if it is roomier: the spares keep what long strokes need.
+    /// </summary>
     public static void GiveBack(Mesh mesh)
     {
         var spares = spareMeshes ??= new List<Mesh>(SpareMeshLimit);
         if (spares.Count < SpareMeshLimit)
         {
             spares.Add(mesh);
+            return;
+        }
+        var smallest = 0;
+        for (var i = 1; i < spares.Count; i++)
+        {
+            if (spares[i].VertexCapacity < spares[smallest].VertexCapacity)
+            {
+                smallest = i;
+            }
+        }
+        if (mesh.VertexCapacity > spares[smallest].VertexCapacity)
+        {
+            spares[smallest] = mesh;
         }
     }
 
