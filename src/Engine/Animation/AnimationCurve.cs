@@ -8,8 +8,10 @@ public sealed class AnimationCurve
     /// <summary>A curve through <paramref name="keys"/>, in any order (they are sorted by time).</summary>
     public AnimationCurve(params Keyframe[] keys)
     {
-        // OrderBy is stable: keys that share a time keep the order they were given in.
-        sortedKeys = [.. keys.OrderBy(static key => key.time)];
+        // OrderBy is stable: keys that share a time keep the order they were given in. A curve
+        // without keys, made for every copied component that holds one, skips it.
+        ArgumentNullException.ThrowIfNull(keys);
+        sortedKeys = keys.Length == 0 ? [] : [.. keys.OrderBy(static key => key.time)];
     }
 
     /// <summary>The keys, sorted by time.</summary>

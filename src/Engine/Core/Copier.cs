@@ -22,8 +22,11 @@ internal static class Copier
         }
         var world = parent?.sceneObject.World ?? World.Current;
         world.MakeCurrent();
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component Original, Component Copy)>();
+        // Sized for the tree up front: a ribbon is copied for every stroke, and growing these
+        // step by step made most of the garbage of a copy.
+        var (objects, components) = CountTree(original);
+        var map = new Dictionary<object, object>((2 * objects) + components, ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component Original, Component Copy)>(components);
         var root = CopyTree(original, parent, map, pairs, isRoot: true);
         if (position is { } p)
         {
@@ -41,6 +44,32 @@ internal static class Copier
         return root;
     }
 
+    /// <summary>Objects and components that <see cref="CopyTree"/> will copy (destroyed ones are left out).</summary>
+    private static (int Objects, int Components) CountTree(SceneObject source)
+    {
+        var objects = 1;
+        var components = 0;
+        var list = source.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (!list[i].IsDestroyed)
+            {
+                components++;
+            }
+        }
+        for (var i = 0; i < source.transform.childCount; i++)
+        {
+            var child = source.transform.GetChild(i).sceneObject;
+            if (!child.IsDestroyed)
+            {
+                var (childObjects, childComponents) = CountTree(child);
+                objects += childObjects;
+                components += childComponents;
+            }
+        }
+        return (objects, components);
+    }
+
     private static SceneObject CopyTree(SceneObject source, Transform? parent, Dictionary<object, object> map,
         List<(Component, Component)> pairs, bool isRoot)
     {
@@ -53,8 +82,10 @@ internal static class Copier
         copy.transform.localScale = source.transform.localScale;
         map[source] = copy;
         map[source.transform] = copy.transform;
-        foreach (var component in source.ComponentList)
+        var components = source.ComponentList;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component.IsDestroyed)
             {
                 continue;

@@ -187,14 +187,21 @@ public sealed class SceneObject
     public List<T> GetComponents<T>() where T : class
     {
         var result = new List<T>();
+        GetComponents(result);
+        return result;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the matches, for callers that reuse one list.</summary>
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        results.Clear();
         foreach (var component in components)
         {
             if (component is T match)
             {
-                result.Add(match);
+                results.Add(match);
             }
         }
-        return result;
     }
 
     /// <summary>This object's component, or the nearest ancestor's.</summary>
@@ -212,11 +219,7 @@ public sealed class SceneObject
     }
 
     /// <summary>The first match in this object and its descendants, depth first.</summary>
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
-    {
-        var all = GetComponentsInChildren<T>(includeInactive);
-        return all.Count > 0 ? all[0] : null;
-    }
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => FindFirst<T>(this, includeInactive);
 
     /// <summary>Matches in this object and its descendants, depth first, parents before children.</summary>
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
@@ -224,6 +227,27 @@ public sealed class SceneObject
         var result = new List<T>();
         Collect(this, includeInactive, result);
         return result;
+    }
+
+    /// <summary>The same walk as <see cref="Collect"/>, stopping at the first match without building a list.</summary>
+    private static T? FindFirst<T>(SceneObject obj, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !obj.activeInHierarchy && !obj.IsTemplate)
+        {
+            return null;
+        }
+        if (obj.GetComponent<T>() is { } match)
+        {
+            return match;
+        }
+        for (var i = 0; i < obj.transform.childCount; i++)
+        {
+            if (FindFirst<T>(obj.transform.GetChild(i).sceneObject, includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
     }
 
     private static void Collect<T>(SceneObject obj, bool includeInactive, List<T> result) where T : class
@@ -250,16 +274,18 @@ public sealed class SceneObject
     /// </summary>
     public static SceneObject? Find(string nameOrPath)
     {
-        var world = World.Current;
+        // Indexed loops over the roots: game code calls this every frame, and foreach over the
+        // read-only list would allocate an enumerator each time.
+        var roots = World.Current.Roots;
         if (nameOrPath.Contains('/'))
         {
             var slash = nameOrPath.IndexOf('/');
-            var rootName = nameOrPath[..slash];
-            foreach (var root in world.Roots)
+            var rootName = nameOrPath.AsSpan(0, slash);
+            for (var i = 0; i < roots.Count; i++)
             {
-                if (root.name == rootName)
+                if (rootName.SequenceEqual(roots[i].name))
                 {
-                    var found = root.transform.Find(nameOrPath[(slash + 1)..]);
+                    var found = roots[i].transform.Find(nameOrPath.AsSpan(slash + 1));
                     if (found is not null && found.sceneObject.activeInHierarchy)
                     {
                         return found.sceneObject;
@@ -268,9 +294,9 @@ public sealed class SceneObject
             }
             return null;
         }
-        foreach (var root in world.Roots)
+        for (var i = 0; i < roots.Count; i++)
         {
-            var found = FindActive(root, nameOrPath);
+            var found = FindActive(roots[i], nameOrPath, byTag: false);
             if (found is not null)
             {
                 return found;
@@ -279,19 +305,20 @@ public sealed class SceneObject
         return null;
     }
 
-    private static SceneObject? FindActive(SceneObject obj, string name)
+    /// <summary>The first active object, depth first, whose name (or tag) is <paramref name="key"/>; inactive subtrees are skipped.</summary>
+    private static SceneObject? FindActive(SceneObject obj, string key, bool byTag)
     {
         if (!obj.activeSelf)
         {
             return null;
         }
-        if (obj.name == name)
+        if ((byTag ? obj.tag : obj.name) == key)
         {
             return obj;
         }
         for (var i = 0; i < obj.transform.childCount; i++)
         {
-            var found = FindActive(obj.transform.GetChild(i).sceneObject, name);
+            var found = FindActive(obj.transform.GetChild(i).sceneObject, key, byTag);
             if (found is not null)
             {
                 return found;
@@ -303,43 +330,44 @@ public sealed class SceneObject
     /// <summary>The first active object with this tag.</summary>
     public static SceneObject? FindWithTag(string tag)
     {
-        var all = FindAllWithTag(tag, firstOnly: true);
-        return all.Count > 0 ? all[0] : null;
+        var roots = World.Current.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var found = FindActive(roots[i], tag, byTag: true);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
     }
 
     /// <summary>Every active object with this tag, depth first.</summary>
-    public static List<SceneObject> FindAllWithTag(string tag) => FindAllWithTag(tag, firstOnly: false);
-
-    private static List<SceneObject> FindAllWithTag(string tag, bool firstOnly)
+    public static List<SceneObject> FindAllWithTag(string tag)
     {
         var result = new List<SceneObject>();
-        var stack = new Stack<SceneObject>();
         var roots = World.Current.Roots;
-        for (var i = roots.Count - 1; i >= 0; i--)
+        for (var i = 0; i < roots.Count; i++)
         {
-            stack.Push(roots[i]);
-        }
-        while (stack.Count > 0)
-        {
-            var obj = stack.Pop();
-            if (!obj.activeSelf)
-            {
-                continue;
-            }
-            if (obj.tag == tag)
-            {
-                result.Add(obj);
-                if (firstOnly)
-                {
-                    break;
-                }
-            }
-            for (var i = obj.transform.childCount - 1; i >= 0; i--)
-            {
-                stack.Push(obj.transform.GetChild(i).sceneObject);
-            }
+            CollectActiveWithTag(roots[i], tag, result);
         }
         return result;
+    }
+
+    private static void CollectActiveWithTag(SceneObject obj, string tag, List<SceneObject> result)
+    {
+        if (!obj.activeSelf)
+        {
+            return;
+        }
+        if (obj.tag == tag)
+        {
+            result.Add(obj);
+        }
+        for (var i = 0; i < obj.transform.childCount; i++)
+        {
+            CollectActiveWithTag(obj.transform.GetChild(i).sceneObject, tag, result);
+        }
     }
 
     /// <summary>

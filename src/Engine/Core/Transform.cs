@@ -167,15 +167,20 @@ public sealed class Transform
     /// <summary>
     /// Finds a descendant by name or "/"-separated path of names, inactive ones included.
     /// </summary>
-    public Transform? Find(string path)
+    public Transform? Find(string path) => Find(path.AsSpan());
+
+    /// <summary>Walks the "/"-separated names of <paramref name="path"/> without splitting it into strings.</summary>
+    internal Transform? Find(ReadOnlySpan<char> path)
     {
         var current = this;
-        foreach (var part in path.Split('/'))
+        while (true)
         {
+            var slash = path.IndexOf('/');
+            var part = slash < 0 ? path : path[..slash];
             Transform? next = null;
             foreach (var child in current.children)
             {
-                if (child.sceneObject.name == part)
+                if (part.SequenceEqual(child.sceneObject.name))
                 {
                     next = child;
                     break;
@@ -186,8 +191,12 @@ public sealed class Transform
                 return null;
             }
             current = next;
+            if (slash < 0)
+            {
+                return current;
+            }
+            path = path[(slash + 1)..];
         }
-        return current;
     }
 
     public bool IsChildOf(Transform other)

@@ -6,6 +6,7 @@ namespace Engine.Input;
 public sealed class ScriptedInput : IInputSource
 {
     private readonly SortedDictionary<int, List<Action<Builder>>> events = [];
+    private readonly Builder builder = new();
 
     /// <summary>The pointer goes down at <paramref name="frame"/> (at <paramref name="position"/>, window pixels).</summary>
     public ScriptedInput Press(int frame, Vector2? position = null) => At(frame, b =>
@@ -31,7 +32,10 @@ public sealed class ScriptedInput : IInputSource
 
     public InputState Read(int frame, InputState previous)
     {
-        var builder = new Builder { Held = previous.PointerHeld, Position = previous.PointerPosition, Keys = previous.KeysHeld };
+        // One builder for every frame, so that scripted play measures only what the game allocates.
+        builder.Held = previous.PointerHeld;
+        builder.Position = previous.PointerPosition;
+        builder.Keys = previous.KeysHeld;
         if (events.TryGetValue(frame, out var list))
         {
             foreach (var change in list)

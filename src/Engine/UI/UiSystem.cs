@@ -19,6 +19,7 @@ public sealed class UiSystem
     private readonly World world;
     private readonly List<Canvas> canvases = [];
     private readonly List<Canvas> drawOrder = [];
+    private readonly List<Graphic> graphics = [];
     private Button? pressedButton;
 
     internal UiSystem(World world) => this.world = world;
@@ -90,7 +91,7 @@ public sealed class UiSystem
     internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
 
     /// <summary>Depth-first, keeping the last hit: later elements are drawn above earlier ones.</summary>
-    private static void FindTopmost(SceneObject obj, bool isCanvasRoot, Vector2 point, int width, int height, ref SceneObject? hit)
+    private void FindTopmost(SceneObject obj, bool isCanvasRoot, Vector2 point, int width, int height, ref SceneObject? hit)
     {
         if (!obj.activeInHierarchy || obj.IsDestroyed || (!isCanvasRoot && obj.GetComponent<Canvas>() is not null))
         {
@@ -108,20 +109,25 @@ public sealed class UiSystem
         }
     }
 
-    private static bool TakesPointer(SceneObject obj)
+    private bool TakesPointer(SceneObject obj)
     {
         if (obj.GetComponent<Button>() is { isActiveAndEnabled: true })
         {
             return true;
         }
-        foreach (var graphic in obj.GetComponents<Graphic>())
+        // One list for every object of every press: a fresh one each would be garbage per element.
+        obj.GetComponents(graphics);
+        var takes = false;
+        foreach (var graphic in graphics)
         {
             if (graphic.raycastTarget && graphic.isActiveAndEnabled)
             {
-                return true;
+                takes = true;
+                break;
             }
         }
-        return false;
+        graphics.Clear();
+        return takes;
     }
 
     private static Button? ResolveButton(SceneObject hit)

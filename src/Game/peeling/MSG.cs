@@ -70,6 +70,15 @@ public class MSG : Component
         }
     }
 
+    protected override void OnDestroy()
+    {
+        // The object goes with its renderer, so a later ribbon can grow in this mesh's buffers.
+        if (isPrepared && sceneObject.IsDestroyed)
+        {
+            SpiralGrowth.GiveBack(mesh);
+        }
+    }
+
     protected override void Update()
     {
         if (scrape)
@@ -180,7 +189,7 @@ public class MSG : Component
         Width = LevelManager.Instance.IsSplineTrack ? 3.4f : 1.5f;
         RotatePos = SceneObject.FindWithTag("RotatePos")?.transform;
         transform.eulerAngles = startingEulerAngles;
-        mesh = new Mesh();
+        mesh = SpiralGrowth.TakeMesh();
         GetComponent<MeshFilter>()!.mesh = mesh;
         CreateMesh();
         UpdateMesh();

@@ -60,6 +60,15 @@ public class MSG_Sec : Component
         }
     }
 
+    protected override void OnDestroy()
+    {
+        // The object goes with its renderer, so a later ribbon can grow in this mesh's buffers.
+        if (isPrepared && sceneObject.IsDestroyed)
+        {
+            SpiralGrowth.GiveBack(mesh);
+        }
+    }
+
     protected override void Update()
     {
         if (scrape)
@@ -103,7 +112,7 @@ public class MSG_Sec : Component
         animationCurve = GetComponent<Curve>()!.anim;
         vecNum = RowLength;
         transform.eulerAngles = startingEulerAngles;
-        mesh = new Mesh();
+        mesh = SpiralGrowth.TakeMesh();
         GetComponent<MeshFilter>()!.mesh = mesh;
         CreateMesh();
         UpdateMesh(stitchBack: 2);

@@ -11,6 +11,72 @@ using System.Runtime.Intrinsics;
 internal static class SpiralGrowth
 {
     /// <summary>
+    /// Three strokes' worth of meshes (three ribbons, each with its second layer): a long stroke and
+    /// the tap that often follows it can still be in the air when the next stroke begins.
+    /// </summary>
+    private const int SpareMeshLimit = 18;
+
+    /// <summary>
+    /// Meshes of destroyed ribbons, kept for the strokes that follow. A long stroke grows each of
+    /// its meshes to hundreds of kilobytes; growing them afresh for every stroke made most of the
+    /// garbage of play. One list per thread, as each thread runs its own world.
+    /// </summary>
+    [ThreadStatic]
+    private static List<Mesh>? spareMeshes;
+
+    /// <summary>
+    /// An empty mesh for a new ribbon: the roomiest spare one if there is one. Taking the roomiest
+    /// keeps the small meshes of short taps from being handed to the long stroke that follows.
+    /// </summary>
+    public static Mesh TakeMesh()
+    {
+        var spares = spareMeshes;
+        if (spares is null || spares.Count == 0)
+        {
+            return new Mesh();
+        }
+        var roomiest = 0;
+        for (var i = 1; i < spares.Count; i++)
+        {
+            if (spares[i].VertexCapacity > spares[roomiest].VertexCapacity)
+            {
+                roomiest = i;
+            }
+        }
+        var mesh = spares[roomiest];
+        spares[roomiest] = spares[^1];
+        spares.RemoveAt(spares.Count - 1);
+        mesh.Clear();
+        return mesh;
+    }
+
+    /// <summary>
+    /// Keeps the mesh of a destroyed ribbon for a later one. When the spares are full it takes the
+    /// place of the smallest, if it is roomier: the spares keep what long strokes need.
+    /// </summary>
+    public static void GiveBack(Mesh mesh)
+    {
+        var spares = spareMeshes ??= new List<Mesh>(SpareMeshLimit);
+        if (spares.Count < SpareMeshLimit)
+        {
+            spares.Add(mesh);
+            return;
+        }
+        var smallest = 0;
+        for (var i = 1; i < spares.Count; i++)
+        {
+            if (spares[i].VertexCapacity < spares[smallest].VertexCapacity)
+            {
+                smallest = i;
+            }
+        }
+        if (mesh.VertexCapacity > spares[smallest].VertexCapacity)
+        {
+            spares[smallest] = mesh;
+        }
+    }
+
+    /// <summary>
     /// Triangles between the two starting rows; their quads split along the other diagonal than
     /// the stitches that follow.
     /// </summary>
