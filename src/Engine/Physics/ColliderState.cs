@@ -48,6 +48,12 @@ internal sealed class ColliderState(Collider collider, int id)
     /// <summary>World displacement of the shape during the current step.</summary>
     public Vector3 Displacement { get; set; }
 
+    /// <summary>For a shape on a body: the static shapes it touched when last tested against them.</summary>
+    public List<ColliderState> StaticTouching { get; } = [];
+
+    /// <summary>For a shape on a body: the solver shape <see cref="StaticTouching"/> was found for.</summary>
+    public ColliderShape? TestedShape { get; set; }
+
     /// <summary>Takes part in ray casts now (its placement in the solver may lag until the next step).</summary>
     public bool IsRayTarget(int layerMask) =>
         Collider.isActiveAndEnabled && !Collider.IsDestroyed && (layerMask & (1 << Collider.sceneObject.layer)) != 0;

@@ -346,6 +346,7 @@ public sealed class PhysicsSystem : IDisposable
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             body.MotionType = MotionType.Static;
             state.StaticBody = body;
+            triggers.StaticsChanged();
             state.StaticPosition = frame.position;
             state.StaticRotation = frame.rotation;
         }
@@ -370,6 +371,7 @@ public sealed class PhysicsSystem : IDisposable
         else if (state.StaticBody is { } staticBody)
         {
             staticBody.World.Remove(staticBody);
+            triggers.StaticsChanged();
         }
         state.Shape = null;
         state.Owner = null;
@@ -390,6 +392,7 @@ public sealed class PhysicsSystem : IDisposable
         body.Orientation = rotation;
         state.StaticPosition = position;
         state.StaticRotation = rotation;
+        triggers.StaticsChanged();
         WakeAround(shape);
     }
 

@@ -13,7 +13,8 @@ namespace Engine.Physics;
 /// they are paired with each other directly and with the many static shapes through the worlds'
 /// trees, each queried with the box the moving shape swept through in the step. Each candidate
 /// gets an exact test of the two shapes, the moving one stretched along the pair's relative move,
-/// so that nothing is lost between the steps' end poses however thin it is.
+/// so that nothing is lost between the steps' end poses however thin it is. A shape whose body
+/// did not move keeps what it touched among the static shapes, as long as those stayed as they were.
 /// </summary>
 internal sealed class TriggerTracker
 {
@@ -25,6 +26,10 @@ internal sealed class TriggerTracker
     private HashSet<long> touching = [];
     private HashSet<long> touchingBefore = [];
     private JBoundingBox[] sweptBoxes = new JBoundingBox[16];
+    private bool staticsChanged = true;
+
+    /// <summary>A static shape appeared, left or moved: every shape on a body looks at the static ones again.</summary>
+    public void StaticsChanged() => staticsChanged = true;
 
     /// <summary>
     /// The pairs that touch now and did not at the previous step, in order of their colliders' ids.
@@ -41,6 +46,13 @@ internal sealed class TriggerTracker
             {
                 Consider(state, sweptBoxes[i], moving[j], sweptBoxes[j]);
             }
+            if (!staticsChanged && state.TestedShape == state.Shape && IsStill(state))
+            {
+                KeepStaticTouching(state);
+                continue;
+            }
+            state.StaticTouching.Clear();
+            state.TestedShape = state.Shape;
             // Static solids matter to a moving trigger only; static triggers to every moving shape.
             if (state.Shape!.IsTrigger)
             {
@@ -51,6 +63,7 @@ internal sealed class TriggerTracker
                 ConsiderStatic(state, sweptBoxes[i], staticTriggers);
             }
         }
+        staticsChanged = false;
         (touchingBefore, touching) = (touching, touchingBefore);
         touching.Clear();
         entered.Sort(pairOrder);
@@ -83,6 +96,22 @@ internal sealed class TriggerTracker
         }
     }
 
+    /// <summary>The body is exactly where it was before the step (asleep, or held still).</summary>
+    private static bool IsStill(ColliderState state)
+    {
+        var owner = state.Owner!;
+        var body = owner.Body!;
+        return owner.StartPosition == (Vector3)body.Position && owner.StartRotation == (Quaternion)body.Orientation;
+    }
+
+    private void KeepStaticTouching(ColliderState state)
+    {
+        foreach (var other in state.StaticTouching)
+        {
+            touching.Add(Key(state, other));
+        }
+    }
+
     private void ConsiderStatic(ColliderState state, JBoundingBox swept, Simulation world)
     {
         candidates.Clear();
@@ -108,12 +137,22 @@ internal sealed class TriggerTracker
         {
             return;
         }
-        var (first, second) = a.Id < b.Id ? (a, b) : (b, a);
-        var key = ((long)first.Id << 32) | (uint)second.Id;
+        if (b.Owner is null)
+        {
+            a.StaticTouching.Add(b);
+        }
+        var key = Key(a, b);
         if (touching.Add(key) && !touchingBefore.Contains(key))
         {
-            entered.Add(new TriggerPair(first, second));
+            entered.Add(a.Id < b.Id ? new TriggerPair(a, b) : new TriggerPair(b, a));
         }
+    }
+
+    /// <summary>One key per pair, whichever comes first.</summary>
+    private static long Key(ColliderState a, ColliderState b)
+    {
+        var (first, second) = a.Id < b.Id ? (a, b) : (b, a);
+        return ((long)first.Id << 32) | (uint)second.Id;
     }
 
     private static bool Overlap(in JBoundingBox a, in JBoundingBox b) =>

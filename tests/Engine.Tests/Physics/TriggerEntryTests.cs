@@ -85,6 +85,18 @@ public sealed class TriggerEntryTests
             scene.At(20, () => zone.enabled = true);
         }, 30, ["1:Zone<-Gone", "1:Gone<-Zone", "1:Zone<-Stays", "1:Stays<-Zone", "20:Zone<-Stays", "20:Stays<-Zone"]),
 
+        new("static triggers that appear around or jump onto a body at rest", scene =>
+        {
+            var probe = scene.Listening("Probe", Vector3.Zero);
+            PhysicsScene.Sphere(probe, 0.5f);
+            PhysicsScene.Body(probe, isKinematic: true);
+            var far = scene.Listening("Far", new Vector3(10, 0, 0));
+            PhysicsScene.Box(far, new Vector3(2), isTrigger: true);
+            // The probe has long stood still (and slept) when the statics change around it.
+            scene.At(80, () => PhysicsScene.Box(scene.Listening("New", Vector3.Zero), new Vector3(2), isTrigger: true));
+            scene.At(100, () => far.transform.position = Vector3.Zero);
+        }, 110, ["80:Probe<-New", "80:New<-Probe", "100:Probe<-Far", "100:Far<-Probe"]),
+
         new("static trigger re-parented under a rigid body", scene =>
         {
             PhysicsScene.Box(scene.Listening("Post", Vector3.Zero), new Vector3(1));
