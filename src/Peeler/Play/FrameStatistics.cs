@@ -26,7 +26,7 @@ internal sealed class FrameStatistics
 
     public void EndFrame() => frameMilliseconds.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
 
-    /// <summary>One line with game time, wall time, their ratio, median and p99 frame time and bytes per frame.</summary>
+    /// <summary>One line with game time, wall time, their ratio, median, p99 and longest frame time and bytes per frame.</summary>
     public string Report(float gameTime)
     {
         var wall = Stopwatch.GetElapsedTime(startTicks).TotalSeconds;
@@ -35,7 +35,7 @@ internal sealed class FrameStatistics
         var allocated = GC.GetAllocatedBytesForCurrentThread() - startAllocated;
         var sorted = frameMilliseconds.Order().ToArray();
         return FormattableString.Invariant(
-            $"bench game={game:F2}s wall={wall:F3}s ratio={(wall > 0 ? game / wall : 0):F1}x frame_median={Percentile(sorted, 0.5):F3}ms frame_p99={Percentile(sorted, 0.99):F3}ms alloc_per_frame={allocated / frames}B frames={frameMilliseconds.Count}");
+            $"bench game={game:F2}s wall={wall:F3}s ratio={(wall > 0 ? game / wall : 0):F1}x frame_median={Percentile(sorted, 0.5):F3}ms frame_p99={Percentile(sorted, 0.99):F3}ms alloc_per_frame={allocated / frames}B frames={frameMilliseconds.Count} frame_max={(sorted.Length > 0 ? sorted[^1] : 0):F3}ms");
     }
 
     /// <summary>Live scene objects and managed heap, for watching a long run stay flat.</summary>
