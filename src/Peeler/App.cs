@@ -41,8 +41,8 @@ internal static class App
         {
             // The frame's code (engine, game, physics, drawing, the app's players) compiles on
             // another core while the content loads and the first level starts.
-            CodeWarmUp.Start(typeof(World).Assembly, typeof(LevelManager).Assembly, typeof(Jitter2.World).Assembly,
-                typeof(WindowUnavailableException).Assembly, typeof(App).Assembly);
+            CodeWarmUp.Start(typeof(LevelManager).Assembly, typeof(World).Assembly, typeof(App).Assembly,
+                typeof(Jitter2.World).Assembly, typeof(WindowUnavailableException).Assembly);
             using var world = new World(options.Seed);
             world.Log.Sink = line => Console.WriteLine(line.ToString());
             world.Settings = SettingsStore.Open(options.SettingsPath ?? SettingsStore.DefaultPath(ProductName), world.Log);

@@ -1,5 +1,8 @@
+using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Engine;
+using Engine.Physics;
 
 namespace Peeler;
 
@@ -8,17 +11,24 @@ namespace Peeler;
 /// without tiered compilation (the level keeps reaching code it has not run yet, and quick first
 /// versions of it halved the frame rate), so every method is compiled in full the first time it
 /// runs: the first stroke, crash or finish of a session then held its frame for tens of
-/// milliseconds. Compiled ahead on another core, those frames take their usual time.
+/// milliseconds. Compiled ahead on another core, those frames take their usual time. The solver's
+/// collision code is generic over shape pairs, which only running it compiles: a small scene of
+/// its own world, on the warm-up thread, knocks a few shapes of each kind together.
 /// </summary>
 internal static class CodeWarmUp
 {
     private const BindingFlags Declared =
         BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
-    /// <summary>Starts compiling every non-generic method of the given assemblies; returns at once.</summary>
+    /// <summary>Starts compiling every non-generic method of the given assemblies, in their order; returns at once.</summary>
     public static void Start(params Assembly[] assemblies)
     {
-        var thread = new Thread(() => Compile(assemblies))
+        var thread = new Thread(() =>
+        {
+            // The scene first: it runs the engine's frame and the solver, the hottest code.
+            CollideShapes();
+            Compile(assemblies);
+        })
         {
             IsBackground = true,
             Priority = ThreadPriority.BelowNormal,
@@ -46,6 +56,43 @@ internal static class CodeWarmUp
                     Prepare(constructor);
                 }
             }
+        }
+    }
+
+    /// <summary>Boxes, spheres and capsules falling on a floor and onto each other, a kinematic pusher and trigger markers.</summary>
+    private static void CollideShapes()
+    {
+        using var world = new World(seed: 0);
+        var floor = new SceneObject("Floor");
+        floor.transform.position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>().size = new Vector3(20, 1, 20);
+        for (var i = 0; i < 6; i++)
+        {
+            var piece = new SceneObject($"Piece{i}");
+            piece.transform.position = new Vector3((i % 3) - 1, 0.6f + (i * 0.7f), 0);
+            _ = (i % 3) switch
+            {
+                0 => (Collider)piece.AddComponent<BoxCollider>(),
+                1 => piece.AddComponent<SphereCollider>(),
+                _ => piece.AddComponent<CapsuleCollider>(),
+            };
+            piece.AddComponent<Rigidbody>();
+            var marker = new SceneObject($"Marker{i}");
+            marker.transform.position = new Vector3(i - 3, 0.5f, 3);
+            marker.AddComponent<BoxCollider>().isTrigger = true;
+        }
+        var pusher = new SceneObject("Pusher");
+        pusher.transform.position = new Vector3(-4, 0.5f, 3);
+        pusher.AddComponent<BoxCollider>();
+        pusher.AddComponent<Rigidbody>().isKinematic = true;
+        var sensor = new SceneObject("Sensor", pusher.transform);
+        sensor.AddComponent<SphereCollider>().isTrigger = true;
+        var hits = new RaycastHit[8];
+        for (var frame = 0; frame < 120; frame++)
+        {
+            pusher.transform.position += new Vector3(0.1f, 0, frame < 60 ? 0 : -0.05f);
+            world.Step(1f / 60f);
+            Physics.RaycastNonAlloc(new Vector3(0, 5, 0), -Vector3.UnitY, hits);
         }
     }
 
