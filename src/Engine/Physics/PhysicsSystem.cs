@@ -137,11 +137,16 @@ public sealed class PhysicsSystem : IDisposable
         }
     }
 
-    private static Simulation CreateSimulation() => new()
+    private static Simulation CreateSimulation()
     {
-        Gravity = new JVector(0, -9.81f, 0),
-        BroadPhaseFilter = new SolidContactFilter(),
-    };
+        var simulation = new Simulation
+        {
+            Gravity = new JVector(0, -9.81f, 0),
+            BroadPhaseFilter = new SolidContactFilter(),
+        };
+        CandidatePairTable.TryShrink(simulation);
+        return simulation;
+    }
 
     private void SyncBodies(Simulation sim)
     {

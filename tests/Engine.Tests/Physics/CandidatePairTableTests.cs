@@ -1,0 +1,55 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Engine.Tests.Physics;
+
+public sealed class CandidatePairTableTests
+{
+    [Fact]
+    public void A_new_world_gets_the_small_table_and_a_world_with_pairs_keeps_its_own()
+    {
+        using var fresh = new Jitter2.World();
+        Assert.True(CandidatePairTable.TryShrink(fresh), "the solver's pair table is not where it used to be");
+        Assert.Equal(CandidatePairTable.InitialSlots, CandidatePairTable.SlotCount(fresh));
+
+        using var busy = new Jitter2.World();
+        Pile(busy, 10);
+        busy.Step(1f / 60f, multiThread: false);
+        Assert.False(CandidatePairTable.TryShrink(busy));
+    }
+
+    [Fact]
+    public void The_small_table_grows_when_a_pile_needs_room_and_nothing_falls_through()
+    {
+        using var world = new Jitter2.World();
+        CandidatePairTable.TryShrink(world);
+        var balls = Pile(world, 600);
+
+        for (var step = 0; step < 180; step++)
+        {
+            world.Step(1f / 60f, multiThread: false);
+        }
+
+        Assert.True(CandidatePairTable.SlotCount(world) > CandidatePairTable.InitialSlots);
+        Assert.All(balls, ball => Assert.True(ball.Position.Y > 0.3f, $"a ball sank to {ball.Position.Y}"));
+    }
+
+    /// <summary>A floor and a heap of touching spheres over it.</summary>
+    private static List<RigidBody> Pile(Jitter2.World world, int count)
+    {
+        var floor = world.CreateRigidBody();
+        floor.AddShape(new BoxShape(200, 1, 200));
+        floor.Position = new JVector(0, -0.5f, 0);
+        floor.MotionType = MotionType.Static;
+        var balls = new List<RigidBody>();
+        for (var i = 0; i < count; i++)
+        {
+            var ball = world.CreateRigidBody();
+            ball.AddShape(new SphereShape(0.5f));
+            ball.Position = new JVector((i % 30) * 0.95f, 0.5f + ((i / 30) * 0.95f), 0);
+            balls.Add(ball);
+        }
+        return balls;
+    }
+}
