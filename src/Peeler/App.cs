@@ -61,7 +61,9 @@ internal static class App
 
     private static void RunFrames(World world, IFrameHost host, AppOptions options, GameSession session)
     {
-        float? fixedStep = options.Fps is { } fps ? 1f / fps : null;
+        // An uncapped --bench window still plays at 60 steps a second of game time, however fast
+        // frames go, so that every run plays the level alike.
+        float? fixedStep = (options.Fps ?? (options.Bench ? 60 : null)) is { } fps ? 1f / fps : null;
         var frames = options.Frames ?? (options.Headless && !session.IsPlayedRun ? DefaultHeadlessFrames : int.MaxValue);
         var step = fixedStep ?? (1f / 60f);
         for (var frame = 1; frame <= frames; frame++)

@@ -12,7 +12,10 @@ internal sealed class WindowHost(RaylibWindow window) : IFrameHost
 
     public float FrameSeconds => window.FrameSeconds;
 
-    /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> when there is no display.</summary>
+    /// <summary>
+    /// Opens the window; throws <see cref="WindowUnavailableException"/> when there is no display.
+    /// A --bench run is not capped nor synced, so that its frame times are the frames' own cost.
+    /// </summary>
     public static WindowHost Open(AppOptions options, Func<string, string> describeUnavailable) =>
         new(RaylibWindow.Open(new WindowOptions
         {
@@ -20,6 +23,8 @@ internal sealed class WindowHost(RaylibWindow window) : IFrameHost
             Width = options.Width,
             Height = options.Height,
             Fullscreen = options.Fullscreen,
+            TargetFps = options.Bench ? 0 : 60,
+            VSync = !options.Bench,
             DescribeUnavailable = describeUnavailable,
         }));
 
