@@ -21,6 +21,11 @@ internal static class App
     public static int Run(AppOptions options)
     {
         IFrameHost host;
+        if (options.Headless && options.DrawCapturePath is not null)
+        {
+            Console.Error.WriteLine("peeler: --draw-capture records what the window draws; it cannot be used with --headless.");
+            return 2;
+        }
         if (options.Headless)
         {
             host = new HeadlessHost();
@@ -29,7 +34,14 @@ internal static class App
         {
             try
             {
-                host = WindowHost.Open(options, NoWindow);
+                var window = WindowHost.Open(options, NoWindow);
+                host = window;
+                if (options.DrawCapturePath is { } drawCapture && window.RecordDrawLists(drawCapture) is { } problem)
+                {
+                    window.Dispose();
+                    Console.Error.WriteLine($"peeler: --draw-capture: cannot write \"{drawCapture}\": {problem}");
+                    return 2;
+                }
             }
             catch (WindowUnavailableException exception)
             {
