@@ -7,33 +7,54 @@ using static Raylib_cs.Raylib;
 
 // Replays a draw-list capture (peeler --draw-capture PATH) on bare raylib, uncapped, in a window of
 // the size it was captured at, and prints the median and p99 frame time: the floor for the engine.
-const string Usage = "usage: Peeler.DrawReplay CAPTURE [--frames N] (N measured frames, default 2000, after one warm-up pass)";
+const string Usage = "usage: Peeler.DrawReplay CAPTURE [--frames N] [--shots DIR]\n"
+    + "  --frames N   frames measured after one warm-up pass over the sampled frames (default 2000)\n"
+    + "  --shots DIR  write each sampled frame once as DIR/frame-NNNNN.png (NNNNN: the game's frame), to compare with --capture";
 
-if (args.Length is not (1 or 3) || (args.Length == 3 && args[1] != "--frames"))
+string? path = null;
+string? shots = null;
+var measured = 2000;
+for (var i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--frames" when i + 1 < args.Length:
+            if (!int.TryParse(args[++i], NumberStyles.Integer, CultureInfo.InvariantCulture, out measured) || measured < 1)
+            {
+                Console.Error.WriteLine($"--frames expects a whole number of 1 or more, got \"{args[i]}\".");
+                return 2;
+            }
+            break;
+        case "--shots" when i + 1 < args.Length:
+            shots = args[++i];
+            break;
+        case var value when path is null && !value.StartsWith("--", StringComparison.Ordinal):
+            path = value;
+            break;
+        default:
+            Console.Error.WriteLine(Usage);
+            return 2;
+    }
+}
+if (path is null)
 {
     Console.Error.WriteLine(Usage);
-    return 2;
-}
-var measured = 2000;
-if (args.Length == 3 && (!int.TryParse(args[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out measured) || measured < 1))
-{
-    Console.Error.WriteLine($"--frames expects a whole number of 1 or more, got \"{args[2]}\".");
     return 2;
 }
 DrawCapture capture;
 try
 {
-    using var file = File.OpenRead(args[0]);
+    using var file = File.OpenRead(path);
     capture = DrawCapture.Read(file);
 }
 catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or InvalidDataException)
 {
-    Console.Error.WriteLine($"replay: cannot read \"{args[0]}\": {exception.Message}");
+    Console.Error.WriteLine($"replay: cannot read \"{path}\": {exception.Message}");
     return 2;
 }
 if (capture.Frames.Count == 0)
 {
-    Console.Error.WriteLine($"replay: \"{args[0]}\" holds no frames (the run was shorter than one sample).");
+    Console.Error.WriteLine($"replay: \"{path}\" holds no frames (the run was shorter than one sample).");
     return 2;
 }
 if (DisplayCheck.FindProblem() is { } problem)
@@ -56,7 +77,12 @@ using (var player = new DrawListPlayer(capture))
     {
         var start = Stopwatch.GetTimestamp();
         BeginDrawing();
-        var issued = player.DrawFrame(((i % player.FrameCount) + player.FrameCount) % player.FrameCount);
+        var index = ((i % player.FrameCount) + player.FrameCount) % player.FrameCount;
+        var issued = player.DrawFrame(index);
+        if (i < 0 && shots is not null)
+        {
+            Shoot(Path.Combine(shots, FormattableString.Invariant($"frame-{capture.Frames[index].Number:D5}.png")));
+        }
         EndDrawing();
         if (i >= 0)
         {
@@ -72,3 +98,13 @@ double Percentile(double p) => times[Math.Min(times.Length - 1, (int)Math.Ceilin
 Console.WriteLine(FormattableString.Invariant(
     $"replay sampled={capture.Frames.Count} meshes={capture.Meshes.Count} draws_per_frame={draws / (double)measured:F1} frame_median={Percentile(0.5):F3}ms frame_p99={Percentile(0.99):F3}ms frames={measured}"));
 return 0;
+
+static void Shoot(string file)
+{
+    Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
+    // Batched shapes are only in the frame buffer once flushed.
+    Rlgl.DrawRenderBatchActive();
+    var image = LoadImageFromScreen();
+    ExportImage(image, file);
+    UnloadImage(image);
+}
