@@ -31,6 +31,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Matrix4x4 viewProjection;
     private Vector3 viewPosition;
 
+    // What the surfaces left bound, so that a run of surfaces alike sets each only once.
+    private uint boundProgram;
+    private uint boundTexture;
+    private bool cullingOff;
+
     public SceneRenderer(TextureCache textures)
     {
         this.textures = textures;
@@ -116,13 +121,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         // Index loops: the registry's lists are read-only interfaces, whose enumerators would allocate.
         var renderers = scene.Renderers;
+        BeginSurfaces();
         for (var i = 0; i < renderers.Count; i++)
         {
             DrawRenderer(renderers[i], frustum);
         }
         DrawSeeThrough();
-        Rlgl.DisableShader();
-        Rlgl.DisableTexture();
+        EndSurfaces();
 
         DrawParticles(scene, transform);
         if (debugView)
@@ -249,6 +254,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         seeThrough.Clear();
     }
 
+    private void BeginSurfaces()
+    {
+        boundProgram = 0;
+        boundTexture = 0;
+        cullingOff = false;
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+    }
+
+    private void EndSurfaces()
+    {
+        Rlgl.DisableVertexArray();
+        if (cullingOff)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+        Rlgl.DisableShader();
+        Rlgl.DisableTexture();
+    }
+
     private void DrawSurface(in DrawItem item)
     {
         var material = item.Material;
@@ -259,7 +284,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ShaderKind.Liquid => liquid,
             _ => lit,
         };
-        Rlgl.EnableShader(program.Id);
+        if (program.Id != boundProgram)
+        {
+            Rlgl.EnableShader(program.Id);
+            boundProgram = program.Id;
+        }
         ShaderProgram.Set(program.Mvp, model * viewProjection);
         ShaderProgram.Set(program.Model, model);
         ShaderProgram.Set(program.NormalMatrix, Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity);
@@ -272,19 +301,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ShaderProgram.Set(program.WobbleZ, material.GetFloat("_WobbleZ"));
             ShaderProgram.Set(program.ObjectOrigin, model.Translation);
         }
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(material.mainTexture is { } texture ? textures.Get(texture).Id : Rlgl.GetTextureIdDefault());
-        var twoSided = material.doubleSided || program == liquid;
-        if (twoSided)
+        // An upload binds the texture it writes: the one bound before is then no longer known.
+        var uploads = textures.Uploads;
+        var textureId = material.mainTexture is { } texture ? textures.Get(texture).Id : Rlgl.GetTextureIdDefault();
+        if (textureId != boundTexture || textures.Uploads != uploads)
         {
-            Rlgl.DisableBackfaceCulling();
+            Rlgl.EnableTexture(textureId);
+            boundTexture = textureId;
+        }
+        var twoSided = material.doubleSided || program == liquid;
+        if (twoSided != cullingOff)
+        {
+            if (twoSided)
+            {
+                Rlgl.DisableBackfaceCulling();
+            }
+            else
+            {
+                Rlgl.EnableBackfaceCulling();
+            }
+            cullingOff = twoSided;
         }
         item.Mesh.Draw(item.FirstIndex, item.IndexCount);
         Recorder?.Surface(item.Mesh, item.FirstIndex, item.IndexCount, model, material, program == liquid ? SurfaceShader.Liquid : program == unlit ? SurfaceShader.Unlit : SurfaceShader.Lit, twoSided, color.a < 1f);
-        if (twoSided)
-        {
-            Rlgl.EnableBackfaceCulling();
-        }
     }
 
     private void DrawParticles(RenderRegistry scene, Transform view)
