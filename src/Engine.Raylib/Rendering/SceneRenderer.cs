@@ -33,6 +33,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // What the surfaces left bound, so that a run of surfaces alike sets each only once.
     private uint boundProgram;
+    private int viewNumber;
     private uint boundTexture;
     private bool cullingOff;
 
@@ -256,6 +257,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void BeginSurfaces()
     {
+        viewNumber++;
         boundProgram = 0;
         boundTexture = 0;
         cullingOff = false;
@@ -289,9 +291,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableShader(program.Id);
             boundProgram = program.Id;
         }
-        ShaderProgram.Set(program.Mvp, model * viewProjection);
-        ShaderProgram.Set(program.Model, model);
-        ShaderProgram.Set(program.NormalMatrix, Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity);
+        // A renderer's materials draw one after another with the same placement: set it once.
+        if (program.Placement != (model, viewNumber))
+        {
+            ShaderProgram.Set(program.Mvp, model * viewProjection);
+            ShaderProgram.Set(program.Model, model);
+            ShaderProgram.Set(program.NormalMatrix, Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity);
+            program.Placement = (model, viewNumber);
+        }
         var color = material.color;
         ShaderProgram.Set(program.Color, new Vector4(color.r, color.g, color.b, color.a));
         if (program == liquid)
