@@ -21,6 +21,7 @@ public sealed class RaylibBackend : IWorldBackend, IDisposable
     private readonly RaylibAudio audio;
     private bool drawing;
     private DrawRecorder? recorder;
+    private bool recordingFailureReported;
 
     internal RaylibBackend(RaylibAudio audio)
     {
@@ -46,6 +47,7 @@ public sealed class RaylibBackend : IWorldBackend, IDisposable
     {
         StopRecordingDrawLists();
         recorder = new DrawRecorder(destination, everyFrames);
+        recordingFailureReported = false;
     }
 
     /// <summary>Finishes the draw-list file being written, if any; returns the number of frames it holds.</summary>
@@ -79,7 +81,15 @@ public sealed class RaylibBackend : IWorldBackend, IDisposable
         uiRenderer.Recorder = recording;
         sceneRenderer.Draw(world, shift, DebugView);
         uiRenderer.Draw(world, GetScreenWidth(), GetScreenHeight());
-        recorder?.EndFrame();
+        if (recorder is not null)
+        {
+            recorder.EndFrame();
+            if (recorder.Failure is { } failure && !recordingFailureReported)
+            {
+                world.Log.Warning($"Draw capture stopped after {recorder.FramesWritten} frames: {failure}");
+                recordingFailureReported = true;
+            }
+        }
         audio.Update();
     }
 

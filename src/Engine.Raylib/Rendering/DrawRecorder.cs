@@ -39,11 +39,14 @@ internal sealed class DrawRecorder : IDisposable
     /// <summary>Frames written so far.</summary>
     public int FramesWritten { get; private set; }
 
+    /// <summary>Why writing failed (the disk is full, say); nothing is recorded after that.</summary>
+    public string? Failure { get; private set; }
+
     /// <summary>Counts the frame and starts recording it when it is a sampled one.</summary>
     public void BeginFrame(int screenWidth, int screenHeight)
     {
         frameNumber++;
-        Frame = frameNumber % everyFrames == 0
+        Frame = frameNumber % everyFrames == 0 && Failure is null
             ? new CapturedFrame { Number = frameNumber, ScreenWidth = screenWidth, ScreenHeight = screenHeight }
             : null;
         view = null;
@@ -67,7 +70,7 @@ internal sealed class DrawRecorder : IDisposable
             written = new Written(nextId++, version, mesh);
             meshes.AddOrUpdate(key, written);
             var vertexCount = Math.Min(positions.Length, mesh.vertexCount);
-            writer.Write(new CapturedMesh(
+            Write(new CapturedMesh(
                 written.Id,
                 positions[..vertexCount].ToArray(),
                 GpuMeshCache.Padded(mesh.Uvs, vertexCount, ref texCoordPadding).ToArray(),
@@ -88,7 +91,7 @@ internal sealed class DrawRecorder : IDisposable
         {
             written = new Written(nextId++, texture.Version, texture);
             textures.AddOrUpdate(texture, written);
-            writer.Write(new CapturedTexture(written.Id, texture.width, texture.height, (byte[])texture.Pixels.Clone()));
+            Write(new CapturedTexture(written.Id, texture.width, texture.height, (byte[])texture.Pixels.Clone()));
         }
         return written.Id;
     }
@@ -123,17 +126,58 @@ internal sealed class DrawRecorder : IDisposable
     /// <summary>Writes the frame being recorded, if any.</summary>
     public void EndFrame()
     {
-        if (Frame is { } frame)
+        if (Frame is { } frame && Failure is null)
         {
-            writer.Write(frame);
-            FramesWritten++;
+            try
+            {
+                writer.Write(frame);
+                FramesWritten++;
+            }
+            catch (IOException exception)
+            {
+                Failure = exception.Message;
+            }
         }
         Frame = null;
         view = null;
         meshIdsThisFrame.Clear();
     }
 
-    public void Dispose() => writer.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            writer.Dispose();
+        }
+        catch (IOException exception)
+        {
+            Failure ??= exception.Message;
+        }
+    }
+
+    private void Write(CapturedMesh mesh)
+    {
+        try
+        {
+            writer.Write(mesh);
+        }
+        catch (IOException exception)
+        {
+            Failure = exception.Message;
+        }
+    }
+
+    private void Write(CapturedTexture texture)
+    {
+        try
+        {
+            writer.Write(texture);
+        }
+        catch (IOException exception)
+        {
+            Failure = exception.Message;
+        }
+    }
 
     /// <summary>What was written for a mesh or texture: its id, and the version (and mesh) it showed.</summary>
     private sealed record Written(int Id, int Version, object Source);

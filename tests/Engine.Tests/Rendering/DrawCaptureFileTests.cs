@@ -1,4 +1,5 @@
 using Engine.Raylib.DrawLists;
+using Engine.Raylib.Rendering;
 using RaylibColor = Raylib_cs.Color;
 using Rectangle = Raylib_cs.Rectangle;
 
@@ -106,5 +107,37 @@ public sealed class DrawCaptureFileTests
         bytes[0] ^= 0xFF;
 
         Assert.Throws<InvalidDataException>(() => DrawCapture.Read(new MemoryStream(bytes)));
+    }
+
+    [Fact]
+    public void A_recorder_whose_file_cannot_be_written_says_why_and_records_nothing_more()
+    {
+        using var recorder = new DrawRecorder(new FullDisk(capacity: 64), everyFrames: 1);
+
+        recorder.BeginFrame(540, 960);
+        recorder.BeginView(new CapturedView());
+        recorder.EndFrame();
+        recorder.BeginFrame(540, 960);
+
+        Assert.Equal("No space left on device", recorder.Failure);
+        Assert.Equal(0, recorder.FramesWritten);
+        Assert.Null(recorder.Frame);
+    }
+
+    /// <summary>A file on a disk that fills up after <c>capacity</c> bytes.</summary>
+    private sealed class FullDisk(int capacity) : MemoryStream
+    {
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            if (Length + count > capacity)
+            {
+                throw new IOException("No space left on device");
+            }
+            base.Write(buffer, offset, count);
+        }
+
+        public override void Write(ReadOnlySpan<byte> buffer) => Write(buffer.ToArray(), 0, buffer.Length);
+
+        public override void WriteByte(byte value) => Write([value], 0, 1);
     }
 }
