@@ -20,6 +20,8 @@ public sealed class RaylibBackend : IWorldBackend, IDisposable
     private readonly RumbleShake shake = new();
     private readonly RaylibAudio audio;
     private bool drawing;
+    private DrawRecorder? recorder;
+    private bool recordingFailureReported;
 
     internal RaylibBackend(RaylibAudio audio)
     {
@@ -35,6 +37,27 @@ public sealed class RaylibBackend : IWorldBackend, IDisposable
     public bool HasTrueTypeFont => uiRenderer.Fonts.HasTrueType;
 
     internal GpuMeshCache Meshes => sceneRenderer.Meshes;
+
+    /// <summary>
+    /// Starts writing what every <paramref name="everyFrames"/>-th frame draws (meshes, world
+    /// matrices, materials, camera, light, UI) to <paramref name="destination"/>, which the backend
+    /// then owns: it is closed by <see cref="StopRecordingDrawLists"/> or when the backend is disposed.
+    /// </summary>
+    public void RecordDrawLists(Stream destination, int everyFrames)
+    {
+        StopRecordingDrawLists();
+        recorder = new DrawRecorder(destination, everyFrames);
+        recordingFailureReported = false;
+    }
+
+    /// <summary>Finishes the draw-list file being written, if any; returns the number of frames it holds.</summary>
+    public int StopRecordingDrawLists()
+    {
+        var frames = recorder?.FramesWritten ?? 0;
+        recorder?.Dispose();
+        recorder = null;
+        return frames;
+    }
 
     public void Draw(World world)
     {
@@ -52,8 +75,21 @@ public sealed class RaylibBackend : IWorldBackend, IDisposable
         var cameras = world.Rendering.Cameras;
         var view = cameras.Count > 0 ? cameras[0].transform : null;
         var shift = view is null ? Vector3.Zero : (view.right * offset.X) + (view.up * offset.Y);
+        recorder?.BeginFrame(GetScreenWidth(), GetScreenHeight());
+        var recording = recorder?.Frame is null ? null : recorder;
+        sceneRenderer.Recorder = recording;
+        uiRenderer.Recorder = recording;
         sceneRenderer.Draw(world, shift, DebugView);
         uiRenderer.Draw(world, GetScreenWidth(), GetScreenHeight());
+        if (recorder is not null)
+        {
+            recorder.EndFrame();
+            if (recorder.Failure is { } failure && !recordingFailureReported)
+            {
+                world.Log.Warning($"Draw capture stopped after {recorder.FramesWritten} frames: {failure}");
+                recordingFailureReported = true;
+            }
+        }
         audio.Update();
     }
 
@@ -104,6 +140,7 @@ public sealed class RaylibBackend : IWorldBackend, IDisposable
 
     public void Dispose()
     {
+        StopRecordingDrawLists();
         uiRenderer.Dispose();
         sceneRenderer.Dispose();
         textures.Dispose();

@@ -60,7 +60,11 @@ public sealed class RaylibWindow : IDisposable
         NativeLog.Install();
         // 4x multisampling smooths edges, but in software GL it costs about three times the fill.
         var antialiased = DisplayCheck.HasHardwareRendering;
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
         if (antialiased)
         {
             flags |= ConfigFlags.Msaa4xHint;

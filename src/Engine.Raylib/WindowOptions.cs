@@ -16,6 +16,9 @@ public sealed record WindowOptions
     /// <summary>The frame-rate cap (0: none).</summary>
     public int TargetFps { get; init; } = 60;
 
+    /// <summary>Ask the driver to wait for the display's refresh when showing a frame (off for measuring frame times).</summary>
+    public bool VSync { get; init; } = true;
+
     /// <summary>
     /// The line printed, from the reason, when raylib fails to create the window despite the
     /// checks; the process then exits with code 2. Say there how to run without a window.

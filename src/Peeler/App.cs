@@ -21,6 +21,11 @@ internal static class App
     public static int Run(AppOptions options)
     {
         IFrameHost host;
+        if (options.Headless && options.DrawCapturePath is not null)
+        {
+            Console.Error.WriteLine("peeler: --draw-capture records what the window draws; it cannot be used with --headless.");
+            return 2;
+        }
         if (options.Headless)
         {
             host = new HeadlessHost();
@@ -29,7 +34,14 @@ internal static class App
         {
             try
             {
-                host = WindowHost.Open(options, NoWindow);
+                var window = WindowHost.Open(options, NoWindow);
+                host = window;
+                if (options.DrawCapturePath is { } drawCapture && window.RecordDrawLists(drawCapture) is { } problem)
+                {
+                    window.Dispose();
+                    Console.Error.WriteLine($"peeler: --draw-capture: cannot write \"{drawCapture}\": {problem}");
+                    return 2;
+                }
             }
             catch (WindowUnavailableException exception)
             {
@@ -65,7 +77,9 @@ internal static class App
 
     private static void RunFrames(World world, IFrameHost host, AppOptions options, GameSession session)
     {
-        float? fixedStep = options.Fps is { } fps ? 1f / fps : null;
+        // An uncapped --bench window still plays at 60 steps a second of game time, however fast
+        // frames go, so that every run plays the level alike.
+        float? fixedStep = (options.Fps ?? (options.Bench ? 60 : null)) is { } fps ? 1f / fps : null;
         var frames = options.Frames ?? (options.Headless && !session.IsPlayedRun ? DefaultHeadlessFrames : int.MaxValue);
         var step = fixedStep ?? (1f / 60f);
         for (var frame = 1; frame <= frames; frame++)

@@ -20,4 +20,5 @@ internal sealed record AppOptions
     public string? RecordPath { get; init; }
     public string? ReplayPath { get; init; }
     public IReadOnlyList<(int Frame, string Path)> Captures { get; init; } = [];
+    public string? DrawCapturePath { get; init; }
 }

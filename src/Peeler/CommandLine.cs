@@ -24,6 +24,7 @@ internal static class CommandLine
         var settings = new Option<string>("--settings") { Description = "Settings file (default: the user's config folder)." };
         var record = new Option<string>("--record") { Description = "Write the session's input to this file." };
         var replay = new Option<string>("--replay") { Description = "Replay input recorded with --record." };
+        var drawCapture = new Option<string>("--draw-capture") { Description = "Write what every 30th frame draws to this file (for bench/Peeler.DrawReplay)." };
         var capture = new Option<string[]>("--capture") { Description = "FRAME:PATH, write a PNG of that frame (repeatable).", AllowMultipleArgumentsPerToken = false };
         capture.Validators.Add(result =>
         {
@@ -53,7 +54,7 @@ internal static class CommandLine
         var root = new RootCommand("Peeler: hold to peel, release to throw, reach the destination.")
         {
             headless, frames, fps, width, height, fullscreen, seed, level, levels, autoplay, fuzz, bench, dev,
-            settings, record, replay, capture,
+            settings, record, replay, capture, drawCapture,
         };
         root.SetAction(parse =>
         {
@@ -82,6 +83,7 @@ internal static class CommandLine
                 RecordPath = parse.GetValue(record),
                 ReplayPath = parse.GetValue(replay),
                 Captures = captures,
+                DrawCapturePath = parse.GetValue(drawCapture),
             });
         });
         return root;

@@ -70,7 +70,11 @@ internal sealed unsafe class GpuMesh : IDisposable
         LastUpload = (vertexLength, indexLength);
     }
 
-    /// <summary>Draws the whole triangles of indices [first, first + count) with whatever shader and uniforms are bound.</summary>
+    /// <summary>
+    /// Draws the whole triangles of indices [first, first + count) with whatever shader and uniforms
+    /// are bound. The mesh's vertex array stays bound (the next mesh binds its own): unbind it after
+    /// the last draw, before raylib's batch or anything that binds an index buffer runs.
+    /// </summary>
     public void Draw(int first, int count)
     {
         count = Math.Min(count, IndexCount - first);
@@ -81,7 +85,6 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
         Rlgl.EnableVertexArray(vertexArray);
         Gl.DrawElements(Gl.Triangles, count, Gl.UnsignedInt, (void*)((nint)first * sizeof(int)));
-        Rlgl.DisableVertexArray();
     }
 
     public void Dispose()

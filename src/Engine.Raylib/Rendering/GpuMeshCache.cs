@@ -105,7 +105,7 @@ internal sealed class GpuMeshCache : IDisposable
     }
 
     /// <summary>A vertex array of exactly <paramref name="count"/> entries: missing ones are zero.</summary>
-    private static ReadOnlySpan<T> Padded<T>(ReadOnlySpan<T> values, int count, ref T[] padding)
+    internal static ReadOnlySpan<T> Padded<T>(ReadOnlySpan<T> values, int count, ref T[] padding)
         where T : unmanaged
     {
         if (values.Length >= count)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Raylib.DrawLists;
 using Engine.Raylib.Native;
 using Engine.Rendering;
 using Raylib_cs;
@@ -30,6 +31,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Matrix4x4 viewProjection;
     private Vector3 viewPosition;
 
+    // What the surfaces left bound, so that a run of surfaces alike sets each only once.
+    private uint boundProgram;
+    private int viewNumber;
+    private uint boundTexture;
+    private bool cullingOff;
+
     public SceneRenderer(TextureCache textures)
     {
         this.textures = textures;
@@ -40,27 +47,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public GpuMeshCache Meshes => meshes;
 
+    /// <summary>Where this frame's draws are recorded; null in frames not recorded.</summary>
+    public DrawRecorder? Recorder { get; set; }
+
     public void Draw(World world, Vector3 shake, bool debugView)
     {
         var scene = world.Rendering;
-        if (scene.Cameras.Count == 0)
+        var background = ToRaylib(scene.Cameras.Count == 0 ? NoCameraBackground : scene.Cameras[0].backgroundColor);
+        ClearBackground(background);
+        if (Recorder?.Frame is { } recorded)
         {
-            ClearBackground(ToRaylib(NoCameraBackground));
+            recorded.Clear = background;
         }
         for (var i = 0; i < scene.Cameras.Count; i++)
         {
             var camera = scene.Cameras[i];
-            if (i == 0)
-            {
-                ClearBackground(ToRaylib(camera.backgroundColor));
-            }
-            else
+            if (i > 0)
             {
                 // Later cameras draw over the first one's picture, with their own depth.
                 Rlgl.DrawRenderBatchActive();
                 Gl.Clear(Gl.DepthBufferBit);
             }
-            DrawView(world, scene, camera, shake, debugView);
+            DrawView(world, scene, camera, shake, debugView, clearsDepth: i > 0);
         }
         meshes.EndFrame();
     }
@@ -73,7 +81,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         liquid.Dispose();
     }
 
-    private void DrawView(World world, RenderRegistry scene, Camera camera, Vector3 shake, bool debugView)
+    private void DrawView(World world, RenderRegistry scene, Camera camera, Vector3 shake, bool debugView, bool clearsDepth)
     {
         var transform = camera.transform;
         var position = transform.position + shake;
@@ -91,21 +99,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetCullFace(0);
 
-        viewProjection = Matrix4x4.Transpose(Rlgl.GetMatrixModelview()) * Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
+        var view = Matrix4x4.Transpose(Rlgl.GetMatrixModelview());
+        var projection = Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
+        viewProjection = view * projection;
         viewPosition = position;
         var frustum = Frustum.FromViewProjection(viewProjection);
         Rlgl.DrawRenderBatchActive();
-        SetFrameUniforms(scene, camera, position, forward);
+        var (lightDirection, lightColor, ambient) = Lighting(scene);
+        SetFrameUniforms(lightDirection, lightColor, ambient, camera, position, forward);
+        Recorder?.BeginView(new CapturedView
+        {
+            ClearsDepth = clearsDepth,
+            View = view,
+            Projection = projection,
+            LightDirection = lightDirection,
+            LightColor = lightColor,
+            AmbientColor = ambient,
+            ViewPosition = position,
+            ViewForward = forward,
+            Orthographic = camera.orthographic,
+        });
 
         // Index loops: the registry's lists are read-only interfaces, whose enumerators would allocate.
         var renderers = scene.Renderers;
+        BeginSurfaces();
         for (var i = 0; i < renderers.Count; i++)
         {
             DrawRenderer(renderers[i], frustum);
         }
         DrawSeeThrough();
-        Rlgl.DisableShader();
-        Rlgl.DisableTexture();
+        EndSurfaces();
 
         DrawParticles(scene, transform);
         if (debugView)
@@ -123,24 +146,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
         EndMode3D();
     }
 
-    private void SetFrameUniforms(RenderRegistry scene, Camera camera, Vector3 position, Vector3 forward)
+    /// <summary>The first light's direction, colour (times intensity) and ambient; a default light without one.</summary>
+    private static (Vector3 Direction, Vector3 Color, Vector3 Ambient) Lighting(RenderRegistry scene)
     {
-        var direction = DefaultLightDirection;
-        var color = Vector3.One;
-        var ambient = DefaultAmbient;
-        if (scene.Lights.Count > 0)
+        if (scene.Lights.Count == 0)
         {
-            var light = scene.Lights[0];
-            direction = Vector3.Normalize(light.transform.forward);
-            color = new Vector3(light.color.r, light.color.g, light.color.b) * light.intensity;
-            ambient = light.ambient;
+            return (DefaultLightDirection, Vector3.One, new Vector3(DefaultAmbient.r, DefaultAmbient.g, DefaultAmbient.b));
         }
+        var light = scene.Lights[0];
+        var ambient = light.ambient;
+        return (
+            Vector3.Normalize(light.transform.forward),
+            new Vector3(light.color.r, light.color.g, light.color.b) * light.intensity,
+            new Vector3(ambient.r, ambient.g, ambient.b));
+    }
+
+    private void SetFrameUniforms(Vector3 direction, Vector3 color, Vector3 ambient, Camera camera, Vector3 position, Vector3 forward)
+    {
         foreach (var program in (ReadOnlySpan<ShaderProgram>)[lit, unlit, liquid])
         {
             Rlgl.EnableShader(program.Id);
             ShaderProgram.Set(program.LightDirection, direction);
             ShaderProgram.Set(program.LightColor, color);
-            ShaderProgram.Set(program.AmbientColor, new Vector3(ambient.r, ambient.g, ambient.b));
+            ShaderProgram.Set(program.AmbientColor, ambient);
             ShaderProgram.Set(program.ViewPosition, position);
             ShaderProgram.Set(program.ViewForward, forward);
             ShaderProgram.Set(program.Orthographic, camera.orthographic ? 1 : 0);
@@ -178,6 +206,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         var gpu = skinned is null ? meshes.Get(mesh) : meshes.Get(skinned, mesh);
+        if (Recorder is { } recorder)
+        {
+            if (skinned is null)
+            {
+                recorder.UsedMesh(gpu, mesh, mesh.Version, mesh, mesh.Vertices);
+            }
+            else
+            {
+                recorder.UsedMesh(gpu, skinned, skinned.BakedVersion, mesh, skinned.BakedVertices);
+            }
+        }
         var lastSubMesh = mesh.subMeshCount - 1;
         for (var slot = 0; slot < materialCount; slot++)
         {
@@ -216,6 +255,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         seeThrough.Clear();
     }
 
+    private void BeginSurfaces()
+    {
+        viewNumber++;
+        boundProgram = 0;
+        boundTexture = 0;
+        cullingOff = false;
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+    }
+
+    private void EndSurfaces()
+    {
+        Rlgl.DisableVertexArray();
+        if (cullingOff)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+        Rlgl.DisableShader();
+        Rlgl.DisableTexture();
+    }
+
     private void DrawSurface(in DrawItem item)
     {
         var material = item.Material;
@@ -226,10 +286,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ShaderKind.Liquid => liquid,
             _ => lit,
         };
-        Rlgl.EnableShader(program.Id);
-        ShaderProgram.Set(program.Mvp, model * viewProjection);
-        ShaderProgram.Set(program.Model, model);
-        ShaderProgram.Set(program.NormalMatrix, Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity);
+        if (program.Id != boundProgram)
+        {
+            Rlgl.EnableShader(program.Id);
+            boundProgram = program.Id;
+        }
+        // A renderer's materials draw one after another with the same placement: set it once.
+        if (program.Placement != (model, viewNumber))
+        {
+            ShaderProgram.Set(program.Mvp, model * viewProjection);
+            ShaderProgram.Set(program.Model, model);
+            ShaderProgram.Set(program.NormalMatrix, Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity);
+            program.Placement = (model, viewNumber);
+        }
         var color = material.color;
         ShaderProgram.Set(program.Color, new Vector4(color.r, color.g, color.b, color.a));
         if (program == liquid)
@@ -239,21 +308,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ShaderProgram.Set(program.WobbleZ, material.GetFloat("_WobbleZ"));
             ShaderProgram.Set(program.ObjectOrigin, model.Translation);
         }
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(material.mainTexture is { } texture ? textures.Get(texture).Id : Rlgl.GetTextureIdDefault());
-        var twoSided = material.doubleSided || program == liquid;
-        if (twoSided)
+        // An upload binds the texture it writes: the one bound before is then no longer known.
+        var uploads = textures.Uploads;
+        var textureId = material.mainTexture is { } texture ? textures.Get(texture).Id : Rlgl.GetTextureIdDefault();
+        if (textureId != boundTexture || textures.Uploads != uploads)
         {
-            Rlgl.DisableBackfaceCulling();
+            Rlgl.EnableTexture(textureId);
+            boundTexture = textureId;
+        }
+        var twoSided = material.doubleSided || program == liquid;
+        if (twoSided != cullingOff)
+        {
+            if (twoSided)
+            {
+                Rlgl.DisableBackfaceCulling();
+            }
+            else
+            {
+                Rlgl.EnableBackfaceCulling();
+            }
+            cullingOff = twoSided;
         }
         item.Mesh.Draw(item.FirstIndex, item.IndexCount);
-        if (twoSided)
-        {
-            Rlgl.EnableBackfaceCulling();
-        }
+        Recorder?.Surface(item.Mesh, item.FirstIndex, item.IndexCount, model, material, program == liquid ? SurfaceShader.Liquid : program == unlit ? SurfaceShader.Unlit : SurfaceShader.Lit, twoSided, color.a < 1f);
     }
 
-    private static void DrawParticles(RenderRegistry scene, Transform view)
+    private void DrawParticles(RenderRegistry scene, Transform view)
     {
         if (scene.ParticleSystems.Count == 0)
         {
@@ -278,12 +358,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 // A quad at a time, so that the batch can flush between quads when it is full.
                 Rlgl.CheckRenderBatchLimit(4);
                 Rlgl.Begin(DrawMode.Quads);
-                Rlgl.Color4ub(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
-                Vertex(particle.Position - across - along);
-                Vertex(particle.Position + across - along);
-                Vertex(particle.Position + across + along);
-                Vertex(particle.Position - across + along);
+                var color = ToRaylib(c);
+                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                var corner1 = particle.Position - across - along;
+                var corner2 = particle.Position + across - along;
+                var corner3 = particle.Position + across + along;
+                var corner4 = particle.Position - across + along;
+                Vertex(corner1);
+                Vertex(corner2);
+                Vertex(corner3);
+                Vertex(corner4);
                 Rlgl.End();
+                Recorder?.Quad(corner1, corner2, corner3, corner4, color);
             }
         }
         Rlgl.SetTexture(0);

@@ -31,6 +31,9 @@ internal sealed unsafe class ShaderProgram : IDisposable
 
     public uint Id => shader.Id;
 
+    /// <summary>The world matrix the placement uniforms (mvp, model, normal) were last set for, and in which view.</summary>
+    public (Matrix4x4 Model, int View) Placement { get; set; } = (default, -1);
+
     public int Mvp { get; }
 
     public int Model { get; }

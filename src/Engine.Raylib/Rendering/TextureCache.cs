@@ -10,6 +10,9 @@ internal sealed unsafe class TextureCache : IDisposable
 {
     private readonly Dictionary<EngineTexture, (Texture2D Texture, int Version)> textures = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>Textures created or rewritten so far (each binds the texture it writes).</summary>
+    public int Uploads { get; private set; }
+
     public Texture2D Get(EngineTexture source)
     {
         if (textures.TryGetValue(source, out var cached))
@@ -21,6 +24,7 @@ internal sealed unsafe class TextureCache : IDisposable
                     UpdateTexture(cached.Texture, pixels);
                 }
                 textures[source] = (cached.Texture, source.Version);
+                Uploads++;
             }
             return cached.Texture;
         }
@@ -40,6 +44,7 @@ internal sealed unsafe class TextureCache : IDisposable
         SetTextureFilter(texture, TextureFilter.Bilinear);
         SetTextureWrap(texture, TextureWrap.Repeat);
         textures[source] = (texture, source.Version);
+        Uploads++;
         return texture;
     }
 

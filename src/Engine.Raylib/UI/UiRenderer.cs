@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Raylib.DrawLists;
 using Engine.Raylib.Rendering;
 using Engine.UI;
 using Raylib_cs;
@@ -23,6 +24,9 @@ internal sealed unsafe class UiRenderer : IDisposable
     public UiRenderer(TextureCache textures) => this.textures = textures;
 
     public UiFonts Fonts => fonts;
+
+    /// <summary>Where this frame's draws are recorded; null in frames not recorded.</summary>
+    public DrawRecorder? Recorder { get; set; }
 
     public void Draw(World world, int windowWidth, int windowHeight)
     {
@@ -91,11 +95,16 @@ internal sealed unsafe class UiRenderer : IDisposable
         if (image.sprite is not { } sprite)
         {
             DrawRectanglePro(destination, origin, rotation, tint);
+            Recorder?.Ui(new UiCommand(UiCommandKind.Rectangle, destination, default, origin, rotation, tint, 0, null, false, default, 0f, 0f));
             return;
         }
         // Filling cuts the sprite and the rect by the same share, from the left.
         var source = new Rectangle(sprite.X, sprite.Y, sprite.Width * fill, sprite.Height);
         DrawTexturePro(textures.Get(sprite.texture), source, destination, origin, rotation, tint);
+        if (Recorder is { } recorder)
+        {
+            recorder.Ui(new UiCommand(UiCommandKind.Sprite, destination, source, origin, rotation, tint, recorder.TextureId(sprite.texture), null, false, default, 0f, 0f));
+        }
     }
 
     private void DrawLabel(Text label)
@@ -122,7 +131,10 @@ internal sealed unsafe class UiRenderer : IDisposable
         };
         var top = (size.Y - measured.Y) * 0.5f;
         // Place the text's corner relative to the pivot so that rotation turns it about the pivot.
-        DrawTextPro(font, text, pivot, origin - new Vector2(left, top), rotation, fontSize, spacing, SceneRenderer.ToRaylib(label.color));
+        var textOrigin = origin - new Vector2(left, top);
+        var color = SceneRenderer.ToRaylib(label.color);
+        DrawTextPro(font, text, pivot, textOrigin, rotation, fontSize, spacing, color);
+        Recorder?.Ui(new UiCommand(UiCommandKind.Text, default, default, textOrigin, rotation, color, 0, label.text, label.bold, pivot, fontSize, spacing));
     }
 
     /// <summary>The pivot in window pixels, the rect's size, the pivot's offset from the rect's top-left, and the clockwise angle on screen.</summary>
