@@ -12,8 +12,8 @@ namespace Peeler.Bench;
 
 /// <summary>
 /// One peel ribbon with its second layer, grown frame by frame in a headless world at 60 frames
-/// per second. Results are per frame: over the first 600 frames (10 s of growth, including the
-/// mesh buffers doubling as they fill), and in steady growth just after those 10 s.
+/// per second. Results are per frame: over the first 600 and 1800 frames (10 s and 30 s of growth,
+/// including the mesh buffers doubling as they fill), and in steady growth just after those.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, warmupCount: 3, iterationCount: 15, invocationCount: 1)]
@@ -21,11 +21,12 @@ public class RibbonGrowthBenchmark
 {
     private const float Step = 1f / 60f;
     private const int TenSeconds = 600;
+    private const int ThirtySeconds = 1800;
     private const int SteadyFrames = 60;
 
     private World world = null!;
 
-    [IterationSetup(Target = nameof(GrowFor600Frames))]
+    [IterationSetup(Targets = [nameof(GrowFor600Frames), nameof(GrowFor1800Frames)])]
     public void SpawnRibbon() => world = NewScene();
 
     [IterationSetup(Target = nameof(SteadyFrameAfter10Seconds))]
@@ -35,14 +36,27 @@ public class RibbonGrowthBenchmark
         Run(TenSeconds);
     }
 
+    [IterationSetup(Target = nameof(SteadyFrameAfter30Seconds))]
+    public void GrowRibbonFor30Seconds()
+    {
+        world = NewScene();
+        Run(ThirtySeconds);
+    }
+
     [IterationCleanup]
     public void DisposeWorld() => world.Dispose();
 
     [Benchmark(OperationsPerInvoke = TenSeconds)]
     public void GrowFor600Frames() => Run(TenSeconds);
 
+    [Benchmark(OperationsPerInvoke = ThirtySeconds)]
+    public void GrowFor1800Frames() => Run(ThirtySeconds);
+
     [Benchmark(OperationsPerInvoke = SteadyFrames)]
     public void SteadyFrameAfter10Seconds() => Run(SteadyFrames);
+
+    [Benchmark(OperationsPerInvoke = SteadyFrames)]
+    public void SteadyFrameAfter30Seconds() => Run(SteadyFrames);
 
     private void Run(int frames)
     {
