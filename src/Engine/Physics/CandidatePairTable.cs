@@ -10,9 +10,10 @@ namespace Engine.Physics;
 /// The solver keeps its candidate pairs in an open-addressing table that starts with 16384 slots
 /// and walks every slot at each step: about 30 microseconds a step whatever the scene holds, the
 /// largest single cost of a frame here, where a level has a few dozen pairs. The table grows by
-/// itself when pairs need the room, so a new world gets a small empty one instead. The table is a
-/// private field of the library (Jitter2 2.13); if a later version renames it, the world keeps the
-/// large table and the test of this class fails.
+/// itself when pairs need the room (a wall knocked over among ribbons) but never shrinks below its
+/// starting size, so a new world gets a small empty one, and a grown one is brought back to it
+/// once the pairs are few again. The table is a private member of the library (Jitter2 2.13); if a
+/// later version renames it, the world keeps the large table and the test of this class fails.
 /// </summary>
 internal static class CandidatePairTable
 {
@@ -24,6 +25,7 @@ internal static class CandidatePairTable
     private static readonly FieldInfo? PairsField = typeof(DynamicTree).GetField("potentialPairs", Private);
     private static readonly FieldInfo? SlotsField = PairsField?.FieldType.GetField("Slots", Private);
     private static readonly FieldInfo? CountField = PairsField?.FieldType.GetField("count", Private);
+    private static readonly MethodInfo? ResizeMethod = PairsField?.FieldType.GetMethod("Resize", Private, [typeof(int)]);
 
     /// <summary>Gives a world that holds no pairs yet a small table; false when the library's layout is not the known one.</summary>
     public static bool TryShrink(Simulation simulation)
@@ -37,6 +39,25 @@ internal static class CandidatePairTable
             return false;
         }
         SlotsField.SetValue(pairs, Array.CreateInstance(slots.GetType().GetElementType()!, InitialSlots));
+        return true;
+    }
+
+    /// <summary>
+    /// Brings a grown table back to the starting size when it holds few pairs (a twentieth of
+    /// that size at most); its pairs are kept. False when nothing was done.
+    /// </summary>
+    public static bool TryTrim(Simulation simulation)
+    {
+        if (PairsField?.GetValue(simulation.DynamicTree) is not { } pairs
+            || SlotsField?.GetValue(pairs) is not Array slots
+            || slots.Length <= InitialSlots
+            || CountField?.GetValue(pairs) is not int count
+            || count > InitialSlots / 20
+            || ResizeMethod is null)
+        {
+            return false;
+        }
+        ResizeMethod.Invoke(pairs, [InitialSlots]);
         return true;
     }
 

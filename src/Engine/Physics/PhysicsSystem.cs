@@ -65,6 +65,9 @@ public sealed class PhysicsSystem : IDisposable
         acceptRayHit = static result => result.Lambda > 0f;
     }
 
+    /// <summary>Steps between looks at whether the solver's grown pair table can shrink again (a second).</summary>
+    private const int TableTrimInterval = 60;
+
     /// <summary>Number of simulation steps run so far.</summary>
     internal int StepCount { get; private set; }
 
@@ -128,6 +131,10 @@ public sealed class PhysicsSystem : IDisposable
         PrepareBodies(stepsLeft * FixedStep);
         sim.Step(FixedStep, multiThread: false);
         StepCount++;
+        if (StepCount % TableTrimInterval == 0)
+        {
+            CandidatePairTable.TryTrim(sim);
+        }
         ReportMotion();
         var entries = triggers.FindEntries(colliders, sim, triggerWorld);
         foreach (var pair in entries)

@@ -35,6 +35,37 @@ public sealed class CandidatePairTableTests
         Assert.All(balls, ball => Assert.True(ball.Position.Y > 0.3f, $"a ball sank to {ball.Position.Y}"));
     }
 
+    [Fact]
+    public void A_grown_table_shrinks_back_once_the_pile_is_gone_and_what_still_rests_stays_up()
+    {
+        using var world = new Jitter2.World();
+        CandidatePairTable.TryShrink(world);
+        var balls = Pile(world, 600);
+        for (var step = 0; step < 60; step++)
+        {
+            world.Step(1f / 60f, multiThread: false);
+        }
+        Assert.False(CandidatePairTable.TryTrim(world), "a table full of pairs was trimmed");
+
+        foreach (var ball in balls.Skip(10))
+        {
+            world.Remove(ball);
+        }
+        // The solver drops the pairs of removed bodies a slice of the table per step.
+        for (var step = 0; step < 300; step++)
+        {
+            world.Step(1f / 60f, multiThread: false);
+        }
+        Assert.True(CandidatePairTable.TryTrim(world));
+        for (var step = 0; step < 300; step++)
+        {
+            world.Step(1f / 60f, multiThread: false);
+        }
+
+        Assert.Equal(CandidatePairTable.InitialSlots, CandidatePairTable.SlotCount(world));
+        Assert.All(balls.Take(10), ball => Assert.InRange(ball.Position.Y, 0.45f, 0.55f));
+    }
+
     /// <summary>A floor and a heap of touching spheres over it.</summary>
     private static List<RigidBody> Pile(Jitter2.World world, int count)
     {
