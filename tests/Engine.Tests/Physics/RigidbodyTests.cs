@@ -102,18 +102,27 @@ public sealed class RigidbodyTests
         });
     }
 
-    [Fact]
-    public void A_kinematic_body_pushes_a_dynamic_one_instead_of_passing_through()
+    /// <param name="restFirst">Both stand still long enough to fall asleep before the pusher sets off.</param>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kinematic_body_pushes_a_dynamic_one_instead_of_passing_through(bool restFirst)
     {
         using var scene = new PhysicsScene();
         Floor(scene);
         var pusher = scene.Object("Pusher", new Vector3(-2, 0.5f, 0));
         PhysicsScene.Box(pusher, Vector3.One);
-        PhysicsScene.Body(pusher, isKinematic: true);
-        PhysicsScene.Move(pusher, new Vector3(2, 0, 0));
+        var pusherBody = PhysicsScene.Body(pusher, isKinematic: true);
         var ball = scene.Object("Ball", new Vector3(0, 0.3f, 0));
         PhysicsScene.Sphere(ball, 0.3f);
-        PhysicsScene.Body(ball);
+        var ballBody = PhysicsScene.Body(ball);
+        if (restFirst)
+        {
+            scene.Run(240);
+            Assert.False(pusherBody.PhysicsState!.Body!.IsActive, "the still pusher did not fall asleep");
+            Assert.False(ballBody.PhysicsState!.Body!.IsActive, "the ball at rest did not fall asleep");
+        }
+        PhysicsScene.Move(pusher, new Vector3(2, 0, 0));
 
         var closest = float.MaxValue;
         for (var frame = 0; frame < 120; frame++)
@@ -124,34 +133,6 @@ public sealed class RigidbodyTests
 
         Assert.True(ball.transform.position.X > 1.5f, $"ball at {ball.transform.position}");
         // Touching, the centres are 0.8 apart; the pusher's transform runs one frame (0.033) ahead of its body.
-        Assert.True(closest > 0.8f - 0.033f - 0.05f, $"pusher sank into the ball: centre gap {closest}");
-    }
-
-    [Fact]
-    public void A_kinematic_body_that_stood_still_long_enough_to_sleep_pushes_at_once_when_it_moves()
-    {
-        using var scene = new PhysicsScene();
-        Floor(scene);
-        var pusher = scene.Object("Pusher", new Vector3(-2, 0.5f, 0));
-        PhysicsScene.Box(pusher, Vector3.One);
-        var pusherBody = PhysicsScene.Body(pusher, isKinematic: true);
-        var ball = scene.Object("Ball", new Vector3(0, 0.3f, 0));
-        PhysicsScene.Sphere(ball, 0.3f);
-        var ballBody = PhysicsScene.Body(ball);
-        scene.Run(240);
-        Assert.False(pusherBody.PhysicsState!.Body!.IsActive, "the still pusher did not fall asleep");
-        Assert.False(ballBody.PhysicsState!.Body!.IsActive, "the ball at rest did not fall asleep");
-        var mover = pusher.AddComponent<ConstantMover>();
-        mover.velocity = new Vector3(2, 0, 0);
-
-        var closest = float.MaxValue;
-        for (var frame = 0; frame < 120; frame++)
-        {
-            scene.Run(1);
-            closest = MathF.Min(closest, ball.transform.position.X - pusher.transform.position.X);
-        }
-
-        Assert.True(ball.transform.position.X > 1.5f, $"ball at {ball.transform.position}");
         Assert.True(closest > 0.8f - 0.033f - 0.05f, $"pusher sank into the ball: centre gap {closest}");
     }
 
