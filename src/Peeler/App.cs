@@ -51,10 +51,10 @@ internal static class App
         }
         using (host)
         {
-            // The frame's code (engine, game, physics, drawing, the app's players) compiles on
-            // another core while the content loads and the first level starts.
+            // The frame's code (game, engine and the libraries it builds on, the app's players,
+            // drawing) compiles on another core while the content loads and the first level starts.
             CodeWarmUp.Start(typeof(LevelManager).Assembly, typeof(World).Assembly, typeof(App).Assembly,
-                typeof(Jitter2.World).Assembly, typeof(WindowUnavailableException).Assembly);
+                typeof(WindowUnavailableException).Assembly);
             using var world = new World(options.Seed);
             world.Log.Sink = line => Console.WriteLine(line.ToString());
             world.Settings = SettingsStore.Open(options.SettingsPath ?? SettingsStore.DefaultPath(ProductName), world.Log);

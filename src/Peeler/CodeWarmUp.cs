@@ -20,9 +20,13 @@ internal static class CodeWarmUp
     private const BindingFlags Declared =
         BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
-    /// <summary>Starts compiling every non-generic method of the given assemblies, in their order; returns at once.</summary>
+    /// <summary>
+    /// Starts compiling every non-generic method of the given assemblies, in their order, then of the
+    /// libraries they use that are not the framework's (the physics library, say); returns at once.
+    /// </summary>
     public static void Start(params Assembly[] assemblies)
     {
+        assemblies = [.. assemblies, .. Libraries(assemblies).Except(assemblies)];
         var thread = new Thread(() =>
         {
             // The scene first: it runs the engine's frame and the solver, the hottest code.
@@ -109,6 +113,28 @@ internal static class CodeWarmUp
         catch (Exception exception) when (exception is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException)
         {
             // Some methods cannot be compiled ahead (they need a generic context, say); they are compiled when first run.
+        }
+    }
+
+    private static IEnumerable<Assembly> Libraries(Assembly[] assemblies)
+    {
+        foreach (var name in assemblies.SelectMany(a => a.GetReferencedAssemblies()).DistinctBy(n => n.Name))
+        {
+            if (name.Name is not { } simple || simple.StartsWith("System", StringComparison.Ordinal)
+                || simple.StartsWith("Microsoft", StringComparison.Ordinal) || simple is "netstandard" or "mscorlib")
+            {
+                continue;
+            }
+            Assembly library;
+            try
+            {
+                library = Assembly.Load(name);
+            }
+            catch (Exception exception) when (exception is FileNotFoundException or FileLoadException or BadImageFormatException)
+            {
+                continue;
+            }
+            yield return library;
         }
     }
 
