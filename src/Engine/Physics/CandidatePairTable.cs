@@ -28,31 +28,22 @@ internal static class CandidatePairTable
     private static readonly MethodInfo? ResizeMethod = PairsField?.FieldType.GetMethod("Resize", Private, [typeof(int)]);
 
     /// <summary>Gives a world that holds no pairs yet a small table; false when the library's layout is not the known one.</summary>
-    public static bool TryShrink(Simulation simulation)
-    {
-        if (PairsField?.GetValue(simulation.DynamicTree) is not { } pairs
-            || SlotsField?.GetValue(pairs) is not Array slots
-            || CountField?.GetValue(pairs) is not int count
-            || count != 0
-            || slots.Length <= InitialSlots)
-        {
-            return false;
-        }
-        SlotsField.SetValue(pairs, Array.CreateInstance(slots.GetType().GetElementType()!, InitialSlots));
-        return true;
-    }
+    public static bool TryShrink(Simulation simulation) => TryResize(simulation, maxPairs: 0);
 
     /// <summary>
     /// Brings a grown table back to the starting size when it holds few pairs (a twentieth of
     /// that size at most); its pairs are kept. False when nothing was done.
     /// </summary>
-    public static bool TryTrim(Simulation simulation)
+    public static bool TryTrim(Simulation simulation) => TryResize(simulation, maxPairs: InitialSlots / 20);
+
+    /// <summary>The library's own resize (it rehashes the pairs it holds) down to the starting size.</summary>
+    private static bool TryResize(Simulation simulation, int maxPairs)
     {
         if (PairsField?.GetValue(simulation.DynamicTree) is not { } pairs
             || SlotsField?.GetValue(pairs) is not Array slots
             || slots.Length <= InitialSlots
             || CountField?.GetValue(pairs) is not int count
-            || count > InitialSlots / 20
+            || count > maxPairs
             || ResizeMethod is null)
         {
             return false;
