@@ -54,6 +54,9 @@ internal sealed class ColliderState(Collider collider, int id)
     /// <summary>For a shape on a body: the solver shape <see cref="StaticTouching"/> was found for.</summary>
     public ColliderShape? TestedShape { get; set; }
 
+    /// <summary>For a shape on a body: its body stood still in the step <see cref="StaticTouching"/> was found in, so that list holds only what touches it where it stands.</summary>
+    public bool TestedStill { get; set; }
+
     /// <summary>Takes part in ray casts now (its placement in the solver may lag until the next step).</summary>
     public bool IsRayTarget(int layerMask) =>
         Collider.isActiveAndEnabled && !Collider.IsDestroyed && (layerMask & (1 << Collider.sceneObject.layer)) != 0;

@@ -14,7 +14,8 @@ namespace Engine.Physics;
 /// trees, each queried with the box the moving shape swept through in the step. Each candidate
 /// gets an exact test of the two shapes, the moving one stretched along the pair's relative move,
 /// so that nothing is lost between the steps' end poses however thin it is. A shape whose body
-/// did not move keeps what it touched among the static shapes, as long as those stayed as they were.
+/// stood still since it was last tested keeps what it touched among the static shapes, as long as
+/// those stayed as they were.
 /// </summary>
 internal sealed class TriggerTracker
 {
@@ -46,13 +47,17 @@ internal sealed class TriggerTracker
             {
                 Consider(state, sweptBoxes[i], moving[j], sweptBoxes[j]);
             }
-            if (!staticsChanged && state.TestedShape == state.Shape && IsStill(state))
+            var still = IsStill(state);
+            // What a moving shape touched counts along its whole sweep, its start pose included: only
+            // what it touched standing still is still touched while it keeps standing.
+            if (!staticsChanged && state.TestedShape == state.Shape && state.TestedStill && still)
             {
                 KeepStaticTouching(state);
                 continue;
             }
             state.StaticTouching.Clear();
             state.TestedShape = state.Shape;
+            state.TestedStill = still;
             // Static solids matter to a moving trigger only; static triggers to every moving shape.
             if (state.Shape!.IsTrigger)
             {

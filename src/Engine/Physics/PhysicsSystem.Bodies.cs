@@ -1,0 +1,134 @@
+using System.Numerics;
+
+using Jitter2.Dynamics;
+
+using Simulation = Jitter2.World;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Body sync: each rigid body gets a solver body while its object is active, and loses it when
+/// the object goes inactive or the component is destroyed. After a step, dynamic bodies move their
+/// transforms, and every body reports its velocity and how far its shapes moved.
+/// </summary>
+public sealed partial class PhysicsSystem
+{
+    /// <summary>
+    /// How long a body must be still before it sleeps (the solver's own default). Kinematic bodies
+    /// sleep too once still (what rests on them can then sleep), and are woken when they move.
+    /// </summary>
+    private static readonly TimeSpan DefaultSleepDelay = TimeSpan.FromSeconds(1);
+
+    /// <summary>Bumped whenever a rigid body appears or leaves, or gains or loses its solver body: colliders look for their owner again.</summary>
+    private int bodyEpoch;
+
+    private void SyncBodies(Simulation sim)
+    {
+        var kept = 0;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var state = bodies[i];
+            var rigidbody = state.Rigidbody;
+            if (rigidbody.IsDestroyed || !rigidbody.sceneObject.activeInHierarchy)
+            {
+                RemoveBody(sim, state);
+                if (rigidbody.IsDestroyed)
+                {
+                    rigidbody.PhysicsState = null;
+                    bodyEpoch++;
+                    continue;
+                }
+            }
+            else if (state.Body is null)
+            {
+                CreateBody(sim, state);
+                bodyEpoch++;
+            }
+            bodies[kept++] = state;
+        }
+        bodies.RemoveRange(kept, bodies.Count - kept);
+    }
+
+    private static void CreateBody(Simulation sim, BodyState state)
+    {
+        var rigidbody = state.Rigidbody;
+        var transform = rigidbody.transform;
+        var body = sim.CreateRigidBody();
+        body.Position = transform.position;
+        body.Orientation = transform.rotation;
+        body.MotionType = rigidbody.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.DeactivationTime = DefaultSleepDelay;
+        body.SetMassInertia(rigidbody.EffectiveMass);
+        state.Body = body;
+        state.AppliedMass = rigidbody.EffectiveMass;
+        state.MassChanged = true;
+        state.WrittenVersion = transform.Version;
+        state.WrittenPosition = transform.position;
+        state.WrittenRotation = transform.rotation;
+        // The velocity authored or set before the body existed is where it starts.
+        rigidbody.VelocityChanged = true;
+        rigidbody.AngularVelocityChanged = true;
+    }
+
+    private void RemoveBody(Simulation sim, BodyState state)
+    {
+        if (state.Body is null)
+        {
+            return;
+        }
+        foreach (var collider in state.Colliders)
+        {
+            WakeAround(collider.Shape!.WorldBoundingBox);
+            collider.Shape = null;
+            collider.Owner = null;
+        }
+        state.Colliders.Clear();
+        sim.Remove(state.Body);
+        state.Body = null;
+        bodyEpoch++;
+    }
+
+    private void PrepareBodies(float timeLeft)
+    {
+        foreach (var state in bodies)
+        {
+            if (state.Body is { } body)
+            {
+                BodyDriver.Prepare(state, body, timeLeft);
+            }
+        }
+    }
+
+    /// <summary>Dynamic bodies move their transforms; every body reports its velocity and how far its shapes moved.</summary>
+    private void ReportMotion()
+    {
+        foreach (var state in bodies)
+        {
+            if (state.Body is not { } body)
+            {
+                continue;
+            }
+            var rigidbody = state.Rigidbody;
+            Vector3 position = body.Position;
+            Quaternion rotation = body.Orientation;
+            if (body.MotionType == MotionType.Dynamic
+                && !(PhysicsMath.Near(state.WrittenPosition, position) && PhysicsMath.Near(state.WrittenRotation, rotation)))
+            {
+                var transform = rigidbody.transform;
+                transform.position = position;
+                transform.rotation = rotation;
+                state.WrittenVersion = transform.Version;
+                state.WrittenPosition = position;
+                state.WrittenRotation = rotation;
+            }
+            rigidbody.ReportMotion(body.Velocity, body.AngularVelocity);
+            foreach (var collider in state.Colliders)
+            {
+                var offset = collider.LocalPosition;
+                var start = state.StartPosition + Vector3.Transform(offset, state.StartRotation);
+                var end = position + Vector3.Transform(offset, rotation);
+                collider.Displacement = end - start;
+            }
+        }
+    }
+}

@@ -1,0 +1,214 @@
+using System.Numerics;
+
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+using Simulation = Jitter2.World;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Collider sync: each enabled collider has one shape in the solver, on the body of the nearest
+/// rigid body above it, or on a static body of its own when there is none. Static solids live in
+/// the stepped world, static triggers in the never-stepped trigger world. A shape is rebuilt only
+/// when its placement, size or kind changed; what rested on a shape that appears, leaves or jumps
+/// is woken.
+/// </summary>
+public sealed partial class PhysicsSystem
+{
+    private readonly List<IDynamicTreeProxy> wakeCandidates = [];
+
+    private void SyncColliders(Simulation sim)
+    {
+        var kept = 0;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var state = colliders[i];
+            var collider = state.Collider;
+            if (collider.IsDestroyed)
+            {
+                Detach(sim, state);
+                collider.PhysicsState = null;
+                continue;
+            }
+            colliders[kept++] = state;
+            if (!collider.isActiveAndEnabled)
+            {
+                Detach(sim, state);
+                continue;
+            }
+            SyncCollider(sim, state);
+        }
+        colliders.RemoveRange(kept, colliders.Count - kept);
+    }
+
+    private void SyncCollider(Simulation sim, ColliderState state)
+    {
+        var collider = state.Collider;
+        var transform = collider.transform;
+        // Most colliders stand still: when nothing their placement depends on changed, there is nothing to redo.
+        if (state.Shape is { } current
+            && state.SyncedVersion == transform.Version
+            && state.SyncedBodyEpoch == bodyEpoch
+            && current.IsTrigger == collider.isTrigger
+            && state.SyncedCenter == collider.center
+            && state.SyncedParameters == collider.ShapeParameters)
+        {
+            PhysicsMaterials.ApplyStatic(state);
+            state.Displacement = Vector3.Zero;
+            return;
+        }
+        if (!TryFindOwner(collider, out var owner))
+        {
+            Detach(sim, state);
+            return;
+        }
+        var frame = owner?.Rigidbody.transform ?? transform;
+        var frameRotation = frame.rotation;
+        var inverseFrame = Quaternion.Conjugate(frameRotation);
+        var geometry = collider.Geometry(transform.lossyScale);
+        var localPosition = Vector3.Transform(transform.TransformPoint(collider.center) - frame.position, inverseFrame);
+        var localRotation = Quaternion.Normalize(inverseFrame * transform.rotation * geometry.AxisRotation);
+
+        var unchanged = state.Shape is { } shape
+            && state.Owner == owner
+            && shape.IsTrigger == collider.isTrigger
+            && state.Geometry.Matches(geometry)
+            && PhysicsMath.Near(state.LocalPosition, localPosition)
+            && PhysicsMath.Near(state.LocalRotation, localRotation);
+        if (!unchanged)
+        {
+            Detach(sim, state);
+            Attach(sim, state, owner, geometry, localPosition, localRotation);
+        }
+        else if (owner is null)
+        {
+            MoveStatic(state, frame.position, frameRotation);
+        }
+        PhysicsMaterials.ApplyStatic(state);
+        state.Displacement = Vector3.Zero;
+        state.SyncedVersion = transform.Version;
+        state.SyncedBodyEpoch = bodyEpoch;
+        state.SyncedCenter = collider.center;
+        state.SyncedParameters = collider.ShapeParameters;
+    }
+
+    /// <summary>
+    /// The body of the nearest rigid body on the collider's object or its ancestors (null: static).
+    /// False while that rigid body has no body in the solver yet.
+    /// </summary>
+    private static bool TryFindOwner(Collider collider, out BodyState? owner)
+    {
+        for (var t = collider.transform; t is not null; t = t.parent)
+        {
+            if (t.sceneObject.GetComponent<Rigidbody>() is { } rigidbody)
+            {
+                owner = rigidbody.PhysicsState;
+                return owner?.Body is not null;
+            }
+        }
+        owner = null;
+        return true;
+    }
+
+    private void Attach(Simulation sim, ColliderState state, BodyState? owner, ShapeGeometry geometry, Vector3 localPosition, Quaternion localRotation)
+    {
+        var collider = state.Collider;
+        var shape = new ColliderShape(state, geometry, localPosition, localRotation, collider.isTrigger);
+        state.Shape = shape;
+        state.Owner = owner;
+        state.Geometry = geometry;
+        state.LocalPosition = localPosition;
+        state.LocalRotation = localRotation;
+        if (owner is not null)
+        {
+            var body = owner.Body!;
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            body.SetActivationState(true);
+            owner.Colliders.Add(state);
+            owner.MassChanged = true;
+        }
+        else
+        {
+            var frame = collider.transform;
+            var home = collider.isTrigger ? triggerWorld ??= CreateSimulation() : sim;
+            var body = home.CreateRigidBody();
+            body.Position = frame.position;
+            body.Orientation = frame.rotation;
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            body.MotionType = MotionType.Static;
+            state.StaticBody = body;
+            triggers.StaticsChanged();
+            state.StaticPosition = frame.position;
+            state.StaticRotation = frame.rotation;
+        }
+        WakeAround(shape);
+    }
+
+    /// <summary>Takes the collider's shape out of the solver, waking what rested on it.</summary>
+    private void Detach(Simulation sim, ColliderState state)
+    {
+        if (state.Shape is not { } shape)
+        {
+            return;
+        }
+        WakeAround(shape);
+        if (state.Owner is { } owner)
+        {
+            owner.Body!.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            owner.Body.SetActivationState(true);
+            owner.Colliders.Remove(state);
+            owner.MassChanged = true;
+        }
+        else if (state.StaticBody is { } staticBody)
+        {
+            staticBody.World.Remove(staticBody);
+            triggers.StaticsChanged();
+        }
+        state.Shape = null;
+        state.Owner = null;
+        state.StaticBody = null;
+    }
+
+    /// <summary>A static collider follows its transform by a jump; bodies asleep at either place wake to notice.</summary>
+    private void MoveStatic(ColliderState state, Vector3 position, Quaternion rotation)
+    {
+        if (PhysicsMath.Near(state.StaticPosition, position) && PhysicsMath.Near(state.StaticRotation, rotation))
+        {
+            return;
+        }
+        var body = state.StaticBody!;
+        var shape = state.Shape!;
+        WakeAround(shape);
+        body.Position = position;
+        body.Orientation = rotation;
+        state.StaticPosition = position;
+        state.StaticRotation = rotation;
+        triggers.StaticsChanged();
+        WakeAround(shape);
+    }
+
+    /// <summary>Wakes the dynamic bodies near a solid shape that appeared, left or jumped: the solver leaves sleepers alone otherwise.</summary>
+    private void WakeAround(ColliderShape shape)
+    {
+        if (!shape.IsTrigger)
+        {
+            WakeAround(shape.WorldBoundingBox);
+        }
+    }
+
+    private void WakeAround(JBoundingBox box)
+    {
+        wakeCandidates.Clear();
+        simulation!.DynamicTree.Query(wakeCandidates, box);
+        foreach (var proxy in wakeCandidates)
+        {
+            if (proxy is ColliderShape { RigidBody: { MotionType: MotionType.Dynamic, IsActive: false } body })
+            {
+                body.SetActivationState(true);
+            }
+        }
+        wakeCandidates.Clear();
+    }
+}
