@@ -86,11 +86,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var transform = camera.transform;
         var position = transform.position + shake;
         var forward = transform.forward;
+        var aspect = (float)GetScreenWidth() / Math.Max(1, GetScreenHeight());
         var view3D = new Camera3D(
             position,
             position + forward,
             transform.up,
-            camera.orthographic ? camera.orthographicSize * 2f : camera.fieldOfView,
+            camera.orthographic ? camera.OrthographicSizeFor(aspect) * 2f : camera.FieldOfViewFor(aspect),
             camera.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         BeginMode3D(view3D);

@@ -10,10 +10,13 @@ public sealed class Camera : Component
 
     public bool orthographic;
 
-    /// <summary>Vertical field of view in degrees.</summary>
+    /// <summary>The window shape views are framed for (width over height): a portrait phone's 9:16.</summary>
+    public const float FramingAspect = 9f / 16f;
+
+    /// <summary>Vertical field of view in degrees, in a window of <see cref="FramingAspect"/> or wider.</summary>
     public float fieldOfView = 60f;
 
-    /// <summary>Half the view's height in world units, when orthographic.</summary>
+    /// <summary>Half the view's height in world units, when orthographic, in a window of <see cref="FramingAspect"/> or wider.</summary>
     public float orthographicSize = 5f;
 
     public float nearClipPlane = 0.3f;
@@ -42,6 +45,26 @@ public sealed class Camera : Component
     }
 
     /// <summary>
+    /// The vertical field of view, in degrees, in a window of this aspect (width over height). A
+    /// window at least as wide as 9:16 keeps <see cref="fieldOfView"/> and shows more at the sides; a
+    /// taller one keeps the 9:16 view's width and shows more above and below. Either way the whole
+    /// picture a 9:16 window frames stays in view.
+    /// </summary>
+    public float FieldOfViewFor(float aspect)
+    {
+        if (!(aspect > 0f) || aspect >= FramingAspect)
+        {
+            return fieldOfView;
+        }
+        var halfHeight = MathF.Tan(fieldOfView * MathF.PI / 360f) * FramingAspect / aspect;
+        return MathF.Atan(halfHeight) * 360f / MathF.PI;
+    }
+
+    /// <summary>Half the orthographic view's height in a window of this aspect, kept like <see cref="FieldOfViewFor"/>.</summary>
+    public float OrthographicSizeFor(float aspect) =>
+        !(aspect > 0f) || aspect >= FramingAspect ? orthographicSize : orthographicSize * FramingAspect / aspect;
+
+    /// <summary>
     /// Where a world point appears in a window of the given size: x and y in pixels from the
     /// top-left corner, z the depth in front of the camera along its forward (negative: behind).
     /// The projection is the one the backend draws with: left-handed, +X to the right.
@@ -56,12 +79,13 @@ public sealed class Camera : Component
         float y;
         if (orthographic)
         {
-            x = view.X / (orthographicSize * aspect);
-            y = view.Y / orthographicSize;
+            var size = OrthographicSizeFor(aspect);
+            x = view.X / (size * aspect);
+            y = view.Y / size;
         }
         else
         {
-            var focal = 1f / MathF.Tan(fieldOfView * MathF.PI / 360f);
+            var focal = 1f / MathF.Tan(FieldOfViewFor(aspect) * MathF.PI / 360f);
             // Points on the camera plane have no projection; keep them finite and far off-screen.
             var depth = MathF.Abs(view.Z) < 1e-6f ? 1e-6f : view.Z;
             x = view.X * focal / aspect / depth;

@@ -6,6 +6,12 @@ namespace Engine.UI;
 /// A screen-space canvas laid out against a 1080x1920 reference and scaled to the window; its
 /// descendants with a <see cref="RectTransform"/> are its UI.
 /// </summary>
+/// <remarks>
+/// The reference fits the window whole, and the canvas then grows in the other direction until it
+/// covers the window: a wider window gives a wider canvas, a taller one a taller canvas. Elements
+/// anchored to an edge stay at that edge, stretched ones cover the whole window, and nothing is
+/// letterboxed or cut off.
+/// </remarks>
 public sealed class Canvas : Component
 {
     public static readonly Vector2 ReferenceResolution = new(1080, 1920);
@@ -17,17 +23,20 @@ public sealed class Canvas : Component
     public static float ScaleFor(int windowWidth, int windowHeight) =>
         MathF.Min(windowWidth / ReferenceResolution.X, windowHeight / ReferenceResolution.Y);
 
-    /// <summary>Where the scaled reference area lies in the window (centred, letterboxed), in pixels from the top-left.</summary>
-    public static UiRect ViewportFor(int windowWidth, int windowHeight)
+    /// <summary>
+    /// The whole canvas in reference units for a window of this size: 1080x1920 for a 9:16 window,
+    /// wider or taller for other shapes, so that it covers the window. A window with no area (a
+    /// minimised one) gets the reference.
+    /// </summary>
+    public static UiRect RectFor(int windowWidth, int windowHeight)
     {
         var scale = ScaleFor(windowWidth, windowHeight);
-        var width = ReferenceResolution.X * scale;
-        var height = ReferenceResolution.Y * scale;
-        return new UiRect((windowWidth - width) * 0.5f, (windowHeight - height) * 0.5f, width, height);
+        if (!(scale > 0f))
+        {
+            return new UiRect(0, 0, ReferenceResolution.X, ReferenceResolution.Y);
+        }
+        return new UiRect(0, 0, windowWidth / scale, windowHeight / scale);
     }
-
-    /// <summary>The whole canvas in reference units.</summary>
-    public static UiRect ReferenceRect => new(0, 0, ReferenceResolution.X, ReferenceResolution.Y);
 
     protected internal override void OnEnable() => sceneObject.World?.Ui.Register(this);
 

@@ -10,7 +10,8 @@ namespace Engine.UI;
 /// </summary>
 /// <remarks>
 /// The parent rect is that of the nearest ancestor with a <see cref="RectTransform"/>; an element
-/// on a canvas object, or with no such ancestor, lays out against the whole canvas.
+/// on a canvas object, or with no such ancestor, lays out against the whole canvas, whose size
+/// depends on the window's shape (<see cref="Canvas.RectFor"/>): hence the window size in every query.
 /// </remarks>
 public sealed class RectTransform : Component
 {
@@ -31,28 +32,28 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>This element's rect on its canvas, in reference units (x, y bottom-left, width, height), without scale.</summary>
-    public UiRect GetCanvasRect()
+    public UiRect GetCanvasRect(int windowWidth, int windowHeight)
     {
         if (GetComponent<Canvas>() is not null)
         {
-            return Canvas.ReferenceRect;
+            return Canvas.RectFor(windowWidth, windowHeight);
         }
-        return Layout(ParentRectTransform()?.GetCanvasRect() ?? Canvas.ReferenceRect);
+        return Layout(ParentRectTransform()?.GetCanvasRect(windowWidth, windowHeight) ?? Canvas.RectFor(windowWidth, windowHeight));
     }
 
     /// <summary>
     /// This element's rect on its canvas in reference units with the transform scales of it and
     /// its ancestors applied, each around its own pivot (rotation is left out).
     /// </summary>
-    public UiRect GetScaledCanvasRect()
+    public UiRect GetScaledCanvasRect(int windowWidth, int windowHeight)
     {
-        var rect = GetCanvasRect();
+        var rect = GetCanvasRect(windowWidth, windowHeight);
         var min = new Vector2(rect.X, rect.Y);
         var max = min + new Vector2(rect.Width, rect.Height);
         for (var element = this; element is not null && element.GetComponent<Canvas>() is null; element = element.ParentRectTransform())
         {
             var scale = element.transform.localScale;
-            var pivotPoint = element.PivotPoint();
+            var pivotPoint = element.PivotPoint(windowWidth, windowHeight);
             var factor = new Vector2(scale.X, scale.Y);
             min = pivotPoint + ((min - pivotPoint) * factor);
             max = pivotPoint + ((max - pivotPoint) * factor);
@@ -65,17 +66,16 @@ public sealed class RectTransform : Component
     /// <summary>This element's rect in window pixels (origin top-left, y down), scale applied.</summary>
     public UiRect GetWindowRect(int windowWidth, int windowHeight)
     {
-        var rect = GetScaledCanvasRect();
-        var viewport = Canvas.ViewportFor(windowWidth, windowHeight);
+        var rect = GetScaledCanvasRect(windowWidth, windowHeight);
         var scale = Canvas.ScaleFor(windowWidth, windowHeight);
-        var top = Canvas.ReferenceResolution.Y - (rect.Y + rect.Height);
-        return new UiRect(viewport.X + (rect.X * scale), viewport.Y + (top * scale), rect.Width * scale, rect.Height * scale);
+        var top = Canvas.RectFor(windowWidth, windowHeight).Height - (rect.Y + rect.Height);
+        return new UiRect(rect.X * scale, top * scale, rect.Width * scale, rect.Height * scale);
     }
 
     /// <summary>The pivot's place on the canvas, in reference units, without scale.</summary>
-    private Vector2 PivotPoint()
+    private Vector2 PivotPoint(int windowWidth, int windowHeight)
     {
-        var rect = GetCanvasRect();
+        var rect = GetCanvasRect(windowWidth, windowHeight);
         return new Vector2(rect.X + (rect.Width * pivot.X), rect.Y + (rect.Height * pivot.Y));
     }
 

@@ -60,11 +60,11 @@ public sealed class CameraTests
         camera.fieldOfView = 90f;
 
         // At depth 5 a 90 degree view spans y = -5..5 and x = -5*aspect..5*aspect.
-        var top = camera.WorldToScreenPoint(new Vector3(0, 5, 5), 400, 800);
-        var rightEdge = camera.WorldToScreenPoint(new Vector3(2.5f, 0, 5), 400, 800);
+        var top = camera.WorldToScreenPoint(new Vector3(0, 5, 5), 450, 800);
+        var rightEdge = camera.WorldToScreenPoint(new Vector3(2.8125f, 0, 5), 450, 800);
 
         Assert.Equal(0f, top.Y, 3);
-        Assert.Equal(400f, rightEdge.X, 3);
+        Assert.Equal(450f, rightEdge.X, 3);
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public sealed class CameraTests
         camera.orthographic = true;
         camera.orthographicSize = 4f;
 
-        var point = camera.WorldToScreenPoint(new Vector3(0, -4, 50), 300, 600);
+        var point = camera.WorldToScreenPoint(new Vector3(0, -4, 50), 360, 600);
 
         Assert.Equal(600f, point.Y, 3);
     }
@@ -94,5 +94,45 @@ public sealed class CameraTests
         Assert.Equal(270f, ahead.X, 3);
         Assert.Equal(10f, ahead.Z, 4);
         Assert.True(rightSide.X > 270f);
+    }
+
+    public static TheoryData<bool, int, int> FramedWindows => new()
+    {
+        { false, 540, 960 },
+        { false, 1920, 1080 },
+        { false, 900, 600 },
+        { false, 400, 1000 },
+        { false, 180, 1000 },
+        { true, 1920, 1080 },
+        { true, 400, 1000 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FramedWindows))]
+    public void Any_window_shape_keeps_the_whole_picture_a_portrait_window_frames(bool orthographic, int width, int height)
+    {
+        using var world = new World();
+        var camera = CameraAt("Camera", Vector3.Zero);
+        camera.orthographic = orthographic;
+        camera.fieldOfView = 60f;
+        camera.orthographicSize = 5f;
+        // The corners of what a 9:16 window shows at depth 10.
+        var halfHeight = orthographic ? 5f : 10f * MathF.Tan(MathF.PI / 6f);
+        var halfWidth = halfHeight * 9f / 16f;
+
+        var topRight = camera.WorldToScreenPoint(new Vector3(halfWidth, halfHeight, 10), width, height);
+        var bottomLeft = camera.WorldToScreenPoint(new Vector3(-halfWidth, -halfHeight, 10), width, height);
+
+        Assert.InRange(topRight.X, width / 2f, width + 0.01f);
+        Assert.InRange(topRight.Y, -0.01f, height / 2f);
+        Assert.InRange(bottomLeft.X, -0.01f, width / 2f);
+        Assert.InRange(bottomLeft.Y, height / 2f, height + 0.01f);
+        // And it fills the window one way: edge to edge across a tall window, top to bottom in a wide one.
+        var tall = (float)width / height < Camera.FramingAspect;
+        Assert.Equal(tall ? width : 0f, tall ? topRight.X : topRight.Y, 1);
+        // The picture keeps its shape: a world square stays a square on screen.
+        var right = camera.WorldToScreenPoint(new Vector3(1, 0, 10), width, height);
+        var up = camera.WorldToScreenPoint(new Vector3(0, 1, 10), width, height);
+        Assert.Equal(right.X - (width / 2f), (height / 2f) - up.Y, 2);
     }
 }
