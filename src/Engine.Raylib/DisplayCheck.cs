@@ -7,6 +7,9 @@ namespace Engine.Raylib;
 /// would crash the process inside window creation when there is no display or no GLX.
 /// </summary>
 /// <remarks>
+/// Only Linux is probed (through X11): Windows and macOS always have a desktop to open a window
+/// on, and a driver there without the OpenGL the game needs makes window creation fail, which
+/// <see cref="NativeLog"/> turns into the same one line.
 /// A successful check keeps its connection to the display until the window is open: an X server
 /// resets itself when its last client leaves, and a window opened during that reset fails.
 /// </remarks>
@@ -26,8 +29,8 @@ public static class DisplayCheck
     }
 
     /// <summary>
-    /// Whether the display renders on a GPU (it offers direct rendering and software GL was not
-    /// asked for); known after a successful check. Without it GL runs in software.
+    /// Whether the display renders on a GPU (on Linux: it offers direct rendering and software GL
+    /// was not asked for); known after a successful check. Without it GL runs in software.
     /// </summary>
     public static bool HasHardwareRendering
     {
@@ -35,7 +38,7 @@ public static class DisplayCheck
         {
             lock (Gate)
             {
-                return directRendering && Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is not ("1" or "true");
+                return !OperatingSystem.IsLinux() || (directRendering && Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is not ("1" or "true"));
             }
         }
     }
@@ -45,7 +48,7 @@ public static class DisplayCheck
     {
         lock (Gate)
         {
-            if (heldDisplay != IntPtr.Zero)
+            if (OperatingSystem.IsLinux() && heldDisplay != IntPtr.Zero)
             {
                 X11.XCloseDisplay(heldDisplay);
                 heldDisplay = IntPtr.Zero;
@@ -55,6 +58,10 @@ public static class DisplayCheck
 
     private static string? Probe()
     {
+        if (!OperatingSystem.IsLinux())
+        {
+            return null;
+        }
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrWhiteSpace(name))
         {

@@ -60,7 +60,9 @@ public sealed class RaylibWindow : IDisposable
         NativeLog.Install();
         // 4x multisampling smooths edges, but in software GL it costs about three times the fill.
         var antialiased = DisplayCheck.HasHardwareRendering;
-        var flags = ConfigFlags.ResizableWindow;
+        // High-DPI: the window takes the monitor's scale; sizes, the UI and the pointer stay in
+        // screen units while the picture is drawn at the display's own resolution.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (options.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -76,7 +78,25 @@ public sealed class RaylibWindow : IDisposable
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(options.TargetFps);
         SetWindowMinSize(180, 320);
+        SetIcon(options.IconPath);
         return new RaylibWindow(options) { Antialiased = antialiased };
+    }
+
+    private static void SetIcon(string? path)
+    {
+        // macOS windows carry no icon of their own (the application bundle's is shown).
+        if (path is null || !File.Exists(path) || OperatingSystem.IsMacOS())
+        {
+            return;
+        }
+        var icon = LoadImage(path);
+        if (icon.Width == 0)
+        {
+            return;
+        }
+        ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        SetWindowIcon(icon);
+        UnloadImage(icon);
     }
 
     /// <summary>Connects a world to this window: it draws here, reads this input and plays on this device.</summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Input;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -6,13 +5,20 @@ using static Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The window's input as the engine's per-frame snapshot: the left mouse button, the first touch
-/// or Space is the primary pointer; its position is in window pixels; keys P, S, R, F11, Escape,
-/// F3 and Space. raylib keeps only the last state of each key per frame, so presses are also taken
-/// from its key queue: a key tapped within one frame still counts as pressed.
+/// The window's input as the engine's per-frame snapshot (see <see cref="DeviceInput"/>): the left
+/// mouse button, the first touch, Space or a gamepad's south face button or right trigger is the
+/// primary pointer; its position is in window pixels; keys P, S, R, F11, Escape, F3, Space, and
+/// Enter or a gamepad's Start as Start. raylib keeps only the last state of each key per frame, so
+/// presses are also taken from its key queue: a key tapped within one frame still counts as pressed.
 /// </summary>
 public sealed class WindowInput : IInputSource
 {
+    /// <summary>raylib reads this many gamepads.</summary>
+    private const int Gamepads = 4;
+
+    /// <summary>How far a trigger (-1 at rest, 1 pulled fully) must be pulled to hold the finger.</summary>
+    private const float TriggerPulled = 0.5f;
+
     private static readonly (KeyboardKey Native, Key Key)[] Keys =
     [
         (KeyboardKey.P, Key.P),
@@ -22,6 +28,8 @@ public sealed class WindowInput : IInputSource
         (KeyboardKey.Escape, Key.Escape),
         (KeyboardKey.F3, Key.F3),
         (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Enter, Key.Start),
+        (KeyboardKey.KpEnter, Key.Start),
     ];
 
     public InputState Read(int frame, InputState previous)
@@ -39,11 +47,35 @@ public sealed class WindowInput : IInputSource
         {
             tapped |= Map((KeyboardKey)native);
         }
-        var touching = GetTouchPointCount() > 0;
-        var pointerHeld = IsMouseButtonDown(MouseButton.Left) || touching || (held & Key.Space) != 0;
-        var position = touching ? GetTouchPosition(0) : GetMousePosition();
-        var state = InputState.FromHeld(previous, pointerHeld, position, held);
-        return state with { KeysPressed = state.KeysPressed | tapped };
+        var (finger, start) = ReadGamepads();
+        var devices = new DeviceInput(
+            IsMouseButtonDown(MouseButton.Left),
+            GetMousePosition(),
+            GetTouchPointCount() > 0,
+            GetTouchPosition(0),
+            held,
+            tapped,
+            finger,
+            start);
+        return devices.ToSnapshot(previous);
+    }
+
+    private static (bool Finger, bool Start) ReadGamepads()
+    {
+        var finger = false;
+        var start = false;
+        for (var pad = 0; pad < Gamepads; pad++)
+        {
+            if (!IsGamepadAvailable(pad))
+            {
+                continue;
+            }
+            finger |= IsGamepadButtonDown(pad, GamepadButton.RightFaceDown)
+                || IsGamepadButtonDown(pad, GamepadButton.RightTrigger2)
+                || GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) > TriggerPulled;
+            start |= IsGamepadButtonDown(pad, GamepadButton.MiddleRight);
+        }
+        return (finger, start);
     }
 
     private static Key Map(KeyboardKey native)

@@ -10,6 +10,9 @@ public sealed record WindowOptions
 
     public int Height { get; init; } = 960;
 
+    /// <summary>A PNG shown as the window's icon where the system has window icons (not macOS); null or a missing file: none.</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>Start in borderless fullscreen.</summary>
     public bool Fullscreen { get; init; }
 

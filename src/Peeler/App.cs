@@ -16,7 +16,8 @@ internal static class App
 
     /// <summary>The one line printed when no window can be had (the run then ends with code 2).</summary>
     private static string NoWindow(string reason) =>
-        $"peeler: cannot open a window: {reason}. Run with --headless to play without a window, or put xvfb-run -a in front.";
+        $"peeler: cannot open a window: {reason}. Run with --headless to play without a window"
+        + (OperatingSystem.IsLinux() ? ", or put xvfb-run -a in front." : ".");
 
     public static int Run(AppOptions options)
     {

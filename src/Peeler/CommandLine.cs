@@ -56,6 +56,7 @@ internal static class CommandLine
             headless, frames, fps, width, height, fullscreen, seed, level, levels, autoplay, fuzz, bench, dev,
             settings, record, replay, capture, drawCapture,
         };
+        root.Options.OfType<VersionOption>().Single().Action = new VersionLine();
         root.SetAction(parse =>
         {
             var captures = new List<(int, string)>();

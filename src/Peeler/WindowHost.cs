@@ -24,6 +24,7 @@ internal sealed class WindowHost(RaylibWindow window) : IFrameHost
         new(RaylibWindow.Open(new WindowOptions
         {
             Title = App.ProductName,
+            IconPath = Path.Combine(AppContext.BaseDirectory, "peeler.png"),
             Width = options.Width,
             Height = options.Height,
             Fullscreen = options.Fullscreen,

@@ -52,6 +52,8 @@ internal static class EndPanels
     private static void Button(Transform panel, string name, string labelName, string label, Sprite face)
     {
         var button = Ui.Button(name, panel, face, Middle, new Vector2(0, -420), new Vector2(540, 190));
+        // A gamepad's Start (or Enter) goes on from the panel as its button does.
+        button.pressedByStart = true;
         Ui.Text(labelName, button.transform, label, 86, Color.White, Middle, new Vector2(0, 8), new Vector2(500, 150));
         var wobble = button.sceneObject.AddComponent<ShakeButton>();
         wobble.rotAng = 5f;

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
 
 namespace Engine.Raylib.Native;
 
@@ -6,6 +7,7 @@ namespace Engine.Raylib.Native;
 /// The few X11 and GLX calls needed to ask, before raylib tries, whether a window with OpenGL can
 /// be opened at all: raylib carries on after a failed display connection and crashes the process.
 /// </summary>
+[SupportedOSPlatform("linux")]
 internal static partial class X11
 {
     private const string X11Library = "libX11.so.6";

@@ -3,19 +3,23 @@ using static Raylib_cs.Raylib;
 
 namespace Engine.Raylib.UI;
 
-/// <summary>The UI's fonts: DejaVu Sans from the system (regular and bold), raylib's built-in font when it is missing.</summary>
+/// <summary>
+/// The UI's fonts: DejaVu Sans (regular and bold), shipped in the "fonts" folder beside the game's
+/// executable; raylib's built-in font when they are missing.
+/// </summary>
 internal sealed unsafe class UiFonts : IDisposable
 {
     /// <summary>Glyphs are rasterised once at this size and drawn smaller, smoothed.</summary>
     private const int AtlasSize = 80;
 
-    private const string FontFolder = "/usr/share/fonts/truetype/dejavu";
-
     public UiFonts()
     {
-        Regular = Load(Path.Combine(FontFolder, "DejaVuSans.ttf"));
-        Bold = Load(Path.Combine(FontFolder, "DejaVuSans-Bold.ttf"));
+        Regular = Load(Path.Combine(Folder, "DejaVuSans.ttf"));
+        Bold = Load(Path.Combine(Folder, "DejaVuSans-Bold.ttf"));
     }
+
+    /// <summary>Where the fonts are: the app's own folder (that of the single-file executable too), never the system's.</summary>
+    public static string Folder => Path.Combine(AppContext.BaseDirectory, "fonts");
 
     public Font Regular { get; }
 

@@ -13,4 +13,6 @@ public enum Key
     /// <summary>Toggles the debug view (rays) in the window.</summary>
     F3 = 1 << 5,
     Space = 1 << 6,
+    /// <summary>A gamepad's Start button, or Enter: clicks the button marked <see cref="UI.Button.pressedByStart"/> on screen.</summary>
+    Start = 1 << 7,
 }

@@ -6,21 +6,14 @@ public static class App
     public const string ProductName = "Peeler";
 
     /// <summary>
-    /// The game's data folder: "$XDG_DATA_HOME/Peeler/Assets" (or ~/.local/share/Peeler/Assets), so
-    /// that the folder beside it, one level up, is the game's own to write in.
+    /// The game's data folder: "Assets" in the user's data folder for the game
+    /// (<see cref="UserFolders.Data"/>, e.g. ~/.local/share/Peeler/Assets on Linux), so that the
+    /// folder beside it, one level up, is the game's own to write in.
     /// </summary>
     public static string dataPath => World.Current.DataPath;
 
     public static string productName => ProductName;
 
     /// <summary>The default data folder for this user.</summary>
-    public static string DefaultDataPath()
-    {
-        var data = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (string.IsNullOrWhiteSpace(data) || !Path.IsPathRooted(data))
-        {
-            data = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        }
-        return Path.Combine(data, ProductName, "Assets");
-    }
+    public static string DefaultDataPath() => Path.Combine(UserFolders.Data(ProductName), "Assets");
 }

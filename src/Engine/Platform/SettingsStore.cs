@@ -37,16 +37,8 @@ public sealed class SettingsStore
         return store;
     }
 
-    /// <summary>The default file: $XDG_CONFIG_HOME/Peeler/settings.json, or ~/.config/Peeler/settings.json.</summary>
-    public static string DefaultPath(string productName)
-    {
-        var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        if (string.IsNullOrWhiteSpace(config) || !Path.IsPathRooted(config))
-        {
-            config = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-        }
-        return Path.Combine(config, productName, "settings.json");
-    }
+    /// <summary>The default file: settings.json in the user's settings folder (<see cref="UserFolders.Settings"/>, e.g. ~/.config/Peeler on Linux).</summary>
+    public static string DefaultPath(string productName) => Path.Combine(UserFolders.Settings(productName), "settings.json");
 
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var value) ? value : defaultValue;
 

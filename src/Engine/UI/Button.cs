@@ -9,6 +9,12 @@ public sealed class Button : Component
 {
     public bool interactable = true;
 
+    /// <summary>
+    /// Start (a gamepad's Start button, or Enter) clicks this button while it can be clicked and is
+    /// on screen: the way to go on from a panel without a pointer. Where several are, the topmost.
+    /// </summary>
+    public bool pressedByStart;
+
     private ButtonClickedEvent clickEvent = new();
 
     public ButtonClickedEvent onClick

@@ -6,7 +6,8 @@ namespace Engine.UI;
 /// <summary>
 /// The world's active canvases, and the turning of the frame's pointer into button clicks: a
 /// press over a button arms it, a release over the same button clicks it. The pointer is not
-/// consumed: the game sees the same press.
+/// consumed: the game sees the same press. Start clicks the topmost button on screen that is
+/// <see cref="Button.pressedByStart"/>.
 /// </summary>
 /// <remarks>
 /// The pointer hits the topmost element under it: canvases with a higher sorting order are on top,
@@ -66,6 +67,10 @@ public sealed class UiSystem
 
     internal void DispatchPointer(InputState state)
     {
+        if ((state.KeysPressed & Key.Start) != 0 && StartButton() is { } started)
+        {
+            world.Guard(started, "onClick", static b => ((Button)b).onClick.Invoke());
+        }
         if (state.PointerPressed)
         {
             pressedButton = canvases.Count > 0 ? ButtonAt(state.PointerPosition) : null;
@@ -78,6 +83,22 @@ public sealed class UiSystem
                 world.Guard(pressed, "onClick", static b => ((Button)b).onClick.Invoke());
             }
         }
+    }
+
+    /// <summary>The button Start clicks now: the topmost clickable one marked for it, or null.</summary>
+    public Button? StartButton()
+    {
+        var ordered = CanvasesInDrawOrder;
+        for (var i = ordered.Count - 1; i >= 0; i--)
+        {
+            Button? found = null;
+            FindStartButton(ordered[i].sceneObject, isCanvasRoot: true, ref found);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
     }
 
     internal void Register(Canvas canvas)
@@ -106,6 +127,24 @@ public sealed class UiSystem
         for (var i = 0; i < children.childCount; i++)
         {
             FindTopmost(children.GetChild(i).sceneObject, isCanvasRoot: false, point, width, height, ref hit);
+        }
+    }
+
+    /// <summary>Depth-first, keeping the last: later elements are drawn above earlier ones.</summary>
+    private static void FindStartButton(SceneObject obj, bool isCanvasRoot, ref Button? found)
+    {
+        if (!obj.activeInHierarchy || obj.IsDestroyed || (!isCanvasRoot && obj.GetComponent<Canvas>() is not null))
+        {
+            return;
+        }
+        if (obj.GetComponent<Button>() is { pressedByStart: true, CanBeClicked: true } button)
+        {
+            found = button;
+        }
+        var children = obj.transform;
+        for (var i = 0; i < children.childCount; i++)
+        {
+            FindStartButton(children.GetChild(i).sceneObject, isCanvasRoot: false, ref found);
         }
     }
 

@@ -122,6 +122,39 @@ public sealed class ButtonTests
     }
 
     [Fact]
+    public void Start_clicks_the_topmost_button_on_screen_that_is_marked_for_it()
+    {
+        // The pointer stays off every button: only Start can click.
+        using var fixture = new Fixture(new ScriptedInput().Press(1, Outside).Release(2).Tap(3, Key.Start).Tap(6, Key.Start).Tap(9, Key.Start).Tap(12, Key.Start));
+        var marked = AddButton(fixture.Canvas.sceneObject, "Retry", new Vector2(0, -600));
+        marked.pressedByStart = true;
+        var markedClicks = 0;
+        marked.onClick.AddListener(() => markedClicks++);
+        var panel = new SceneObject("Panel").AddComponent<Canvas>();
+        panel.sortingOrder = 2;
+        var upper = AddButton(panel.sceneObject, "Next", Vector2.Zero);
+        upper.pressedByStart = true;
+        var upperClicks = 0;
+        upper.onClick.AddListener(() => upperClicks++);
+
+        fixture.Run(4);
+        Assert.Equal((0, 1, 0), (markedClicks, upperClicks, fixture.Clicks));
+
+        // The panel hidden: the one below takes Start.
+        panel.sceneObject.SetActive(false);
+        fixture.Run(3);
+        Assert.Equal((1, 1), (markedClicks, upperClicks));
+
+        // A marked button that cannot be clicked is skipped, and with none left Start does nothing.
+        marked.interactable = false;
+        fixture.Run(3);
+        marked.sceneObject.SetActive(false);
+        marked.interactable = true;
+        fixture.Run(3);
+        Assert.Equal((1, 1, 0), (markedClicks, upperClicks, fixture.Clicks));
+    }
+
+    [Fact]
     public void A_label_on_the_button_passes_the_click_to_it()
     {
         using var fixture = new Fixture(new ScriptedInput().Click(2, Inside));

@@ -108,6 +108,7 @@ public sealed class UiDrawingTests(WindowFixture window)
                 Assert.InRange(centre, middle - 15, middle + 15);
                 break;
         }
-        Assert.Equal(File.Exists("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf"), hasTrueType);
+        // The fonts ship beside the build: never the built-in fallback.
+        Assert.True(hasTrueType, $"the UI fonts did not load from {Engine.Raylib.UI.UiFonts.Folder}");
     }
 }
