@@ -9,8 +9,14 @@ namespace Engine.Raylib.UI;
 /// </summary>
 internal sealed unsafe class UiFonts : IDisposable
 {
-    /// <summary>Glyphs are rasterised once at this size and drawn smaller, smoothed.</summary>
+    /// <summary>
+    /// Glyphs are rasterised once at this size in screen units and drawn smaller, smoothed; on a
+    /// high-DPI display at the display's scale of it, so that text drawn at full resolution stays sharp.
+    /// </summary>
     private const int AtlasSize = 80;
+
+    /// <summary>A larger atlas than this buys no visible sharpness and costs texture memory.</summary>
+    private const int LargestAtlas = 240;
 
     public UiFonts()
     {
@@ -44,6 +50,13 @@ internal sealed unsafe class UiFonts : IDisposable
         }
     }
 
+    private static int AtlasPixels()
+    {
+        var scale = GetWindowScaleDPI();
+        var largest = MathF.Max(scale.X, scale.Y);
+        return largest > 1f ? Math.Min(LargestAtlas, (int)MathF.Ceiling(AtlasSize * largest)) : AtlasSize;
+    }
+
     private static Font Load(string path)
     {
         if (!File.Exists(path))
@@ -62,7 +75,7 @@ internal sealed unsafe class UiFonts : IDisposable
             var utf8Path = System.Text.Encoding.UTF8.GetBytes(path + "\0");
             fixed (byte* pathPointer = utf8Path)
             {
-                font = LoadFontEx((sbyte*)pathPointer, AtlasSize, glyphs, codepoints.Length);
+                font = LoadFontEx((sbyte*)pathPointer, AtlasPixels(), glyphs, codepoints.Length);
             }
         }
         if (!IsFontValid(font))

@@ -1,0 +1,31 @@
+using System.Runtime.InteropServices;
+
+namespace Game.Tests.Play;
+
+[Collection("GameStatics")]
+public sealed class VersionTests
+{
+    [Fact]
+    public void Version_prints_one_line_with_the_builds_version_and_platform_and_plays_nothing()
+    {
+        var output = new StringWriter();
+        var previous = Console.Out;
+        Console.SetOut(output);
+        int code;
+        try
+        {
+            code = Peeler.Program.Main(["--version"]);
+        }
+        finally
+        {
+            Console.SetOut(previous);
+        }
+
+        Assert.Equal(0, code);
+        var line = Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        var version = typeof(Peeler.Program).Assembly.GetName().Version!;
+        Assert.StartsWith($"Peeler {version.Major}.{version.Minor}.{version.Build} (", line);
+        Assert.Contains(RuntimeInformation.RuntimeIdentifier, line);
+        Assert.DoesNotContain("level=", line);
+    }
+}
