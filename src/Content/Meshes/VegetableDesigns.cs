@@ -5,8 +5,10 @@ namespace Content.Meshes;
 
 /// <summary>
 /// The six vegetables by type index (0 cucumber, 1 eggplant, 2 carrot, 3 yam, 4 potato,
-/// 5 banana). Each lies along the track with its axis along +Z; the tops stay between 1.0 and
-/// 1.7 units, within the reach of the scraper (which rests 2.2 above the track and sinks to 0.56).
+/// 5 banana). Each lies along the track with its axis along +Z; the tops stay between 0.9 and
+/// 1.3 units, within the reach of the scraper (which rests 2.2 above the track and sinks to 0.56).
+/// They are wider than tall and lie a little sunk into the track: a low top lets the scraper bite
+/// deep, which makes the strips narrow, and a wide body keeps those strips within its width.
 /// </summary>
 internal static class VegetableDesigns
 {
@@ -16,8 +18,9 @@ internal static class VegetableDesigns
         Tag = "cucumber",
         DisplayName = "Cucumber",
         Length = 6.2f,
-        AxisHeight = 0.6f,
-        Radius = (t, u) => 0.6f * Curves.RoundEnds(t, 3.2f) * (0.74f + (0.26f * Curves.Smoothstep(0f, 0.45f, t)))
+        AxisHeight = 0.45f,
+        Breadth = 1.6f,
+        Radius = (t, u) => 0.62f * Curves.RoundEnds(t, 3.2f) * (0.74f + (0.26f * Curves.Smoothstep(0f, 0.45f, t)))
             * (1f + (0.03f * ValueNoise.Noise2Tiled(u * 24f, t * 30f, 24, 1))),
         AxisLift = t => 0.07f * MathF.Sin(MathF.PI * t),
         Skin = Curves.Hex(0x2E7D32),
@@ -39,9 +42,10 @@ internal static class VegetableDesigns
         Index = 1,
         Tag = "eggplant",
         DisplayName = "Eggplant",
-        Length = 5.6f,
-        AxisHeight = 0.85f,
-        Radius = (t, _) => 0.85f * Curves.RoundEnds(t, 2.3f) * (0.4f + (0.6f * Curves.Smoothstep(0.12f, 0.78f, t))),
+        Length = 6.0f,
+        AxisHeight = 0.45f,
+        Breadth = 1.3f,
+        Radius = (t, _) => 0.8f * Curves.RoundEnds(t, 2.3f) * (0.4f + (0.6f * Curves.Smoothstep(0.12f, 0.78f, t))),
         AxisLift = t => 0.12f * (1f - Curves.Smoothstep(0.2f, 0.8f, t)),
         Skin = Curves.Hex(0x4A148C),
         Flesh = Curves.Hex(0xF3E9C6),
@@ -72,12 +76,13 @@ internal static class VegetableDesigns
         Tag = "carrot",
         DisplayName = "Carrot",
         Length = 6.0f,
-        AxisHeight = 0.55f,
+        AxisHeight = 0.35f,
+        Breadth = 1.65f,
         Radius = (t, _) =>
         {
             var taper = 0.06f + (0.94f * MathF.Pow(t, 0.8f));
             var rings = 1f - (0.05f * MathF.Pow(MathF.Abs(MathF.Sin(t * 38f)), 16f));
-            return 0.55f * taper * Curves.RoundEnds(MathF.Max(t, 0.5f), 5f) * rings * Curves.Smoothstep(0f, 0.02f, t);
+            return 0.68f * taper * Curves.RoundEnds(MathF.Max(t, 0.5f), 5f) * rings * Curves.Smoothstep(0f, 0.02f, t);
         },
         AxisLift = t => 0.08f * (1f - t),
         Skin = Curves.Hex(0xF57C00),
@@ -109,8 +114,9 @@ internal static class VegetableDesigns
         Tag = "yam",
         DisplayName = "Yam",
         Length = 6.2f,
-        AxisHeight = 0.75f,
-        Radius = (t, u) => 0.75f * MathF.Pow(MathF.Max(0f, MathF.Sin(MathF.PI * t)), 0.65f)
+        AxisHeight = 0.4f,
+        Breadth = 1.45f,
+        Radius = (t, u) => 0.72f * MathF.Pow(MathF.Max(0f, MathF.Sin(MathF.PI * t)), 0.65f)
             * (1f + (0.09f * (ValueNoise.Noise2Tiled(u * 5f, t * 6f, 5, 7) - 0.5f))),
         AxisLift = t => 0.1f * MathF.Sin(MathF.PI * t * 2f),
         Skin = Curves.Hex(0x8E3B46),
@@ -133,10 +139,10 @@ internal static class VegetableDesigns
         Index = 4,
         Tag = "potato",
         DisplayName = "Potato",
-        Length = 4.6f,
-        AxisHeight = 0.8f,
-        Breadth = 1.18f,
-        Radius = (t, u) => 0.8f * Curves.RoundEnds(t, 2.3f)
+        Length = 5.8f,
+        AxisHeight = 0.45f,
+        Breadth = 1.4f,
+        Radius = (t, u) => 0.75f * Curves.RoundEnds(t, 2.3f)
             * (1f + (0.14f * (ValueNoise.Noise2Tiled(u * 6f, t * 4f, 6, 13) - 0.5f)) + (0.04f * (ValueNoise.Noise2Tiled(u * 16f, t * 10f, 16, 14) - 0.5f))),
         Skin = Curves.Hex(0xB8864B),
         Flesh = Curves.Hex(0xFBE7A1),
@@ -159,8 +165,9 @@ internal static class VegetableDesigns
         Tag = "banana",
         DisplayName = "Banana",
         Length = 6.0f,
-        AxisHeight = 0.5f,
-        Radius = (t, u) => 0.5f * MathF.Pow(MathF.Max(0f, MathF.Sin(MathF.PI * t)), 0.55f)
+        AxisHeight = 0.35f,
+        Breadth = 1.75f,
+        Radius = (t, u) => 0.55f * MathF.Pow(MathF.Max(0f, MathF.Sin(MathF.PI * t)), 0.55f)
             * (0.94f + (0.06f * MathF.Abs(MathF.Cos(u * MathF.PI * 5f)))),
         AxisLift = t => 0.42f * MathF.Pow((2f * t) - 1f, 2f),
         Skin = Curves.Hex(0xFBD33A),
