@@ -11,8 +11,6 @@ internal sealed class LevelMeshes
 
     public Mesh DizzyStars { get; } = PeelerMeshes.DizzyStars();
 
-    public Mesh PeeledStrip { get; } = TrackMeshes.PeeledStrip();
-
     public Mesh Spines { get; } = ObstacleMeshes.Spines();
 
     public Mesh Crate { get; } = ObstacleMeshes.Crate();

@@ -50,7 +50,7 @@ internal static class SplineLevel
     public static SceneObject Build(LevelMeshes meshes, MaterialLibrary materials, SceneObject ribbon)
     {
         var level = SceneObject.CreateTemplate("Level4");
-        var dissove = DissoveStrips.Build(level.transform, meshes, materials);
+        var dissove = DissoveStrips.Build(level.transform, [.. materials.SplinePaints, materials.PathWood, materials.PathCurveWood]);
         Camera(level.transform);
         Rig(level.transform, meshes, materials, ribbon, dissove);
         Track(level.transform, meshes, materials);
@@ -103,14 +103,9 @@ internal static class SplineLevel
     private static void Track(Transform level, LevelMeshes meshes, MaterialLibrary materials)
     {
         var track = Parts.Empty("Path", level);
-        Material[] paints =
-        [
-            Surfaces.Lit("PaintPink", Color.White, SurfaceTextures.Paint("PaintPinkTexture", Curves.Hex(0xFF5C8A), Curves.Hex(0xFF8FB0), Curves.Hex(0xFFFFFF))),
-            Surfaces.Lit("PaintTeal", Color.White, SurfaceTextures.Paint("PaintTealTexture", Curves.Hex(0x26C6DA), Curves.Hex(0x80DEEA), Curves.Hex(0xFFF59D))),
-            Surfaces.Lit("PaintSun", Color.White, SurfaceTextures.Paint("PaintSunTexture", Curves.Hex(0xFFCA28), Curves.Hex(0xFFE082), Curves.Hex(0x7E57C2))),
-        ];
-        var wood = Surfaces.Lit("PathWood", Color.White, SurfaceTextures.Planks("PathWoodTexture", Curves.Hex(0xD9A066), Curves.Hex(0x7A4A25), 81));
-        var curveWood = Surfaces.Lit("PathCurveWood", Color.White, SurfaceTextures.Planks("PathCurveWoodTexture", Curves.Hex(0xB5733A), Curves.Hex(0x5D3417), 82));
+        var paints = materials.SplinePaints;
+        var wood = materials.PathWood;
+        var curveWood = materials.PathCurveWood;
         var edge = Surfaces.Lit("BoardEdge", Curves.Hex(0xFFFFFF));
         var road = Surfaces.Lit("Road", Color.White, SurfaceTextures.Tiles("RoadTiles", Curves.Hex(0xD1C4E9), Curves.Hex(0xC5B5E0), Curves.Hex(0xEDE7F6)));
         Vector2 RoadPath(float z) => Path(z) - new Vector2(0, RoadDrop);

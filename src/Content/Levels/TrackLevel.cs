@@ -20,7 +20,7 @@ internal static class TrackLevel
     public static SceneObject Build(LevelTheme theme, LevelMeshes meshes, MaterialLibrary materials, SceneObject ribbon)
     {
         var level = SceneObject.CreateTemplate($"Level{theme.Template}");
-        var dissove = DissoveStrips.Build(level.transform, meshes, materials);
+        var dissove = DissoveStrips.Build(level.transform, materials.VegetableSkins);
         CameraRig.Build(level.transform, StartZ, theme, meshes, materials, ribbon, dissove);
         TrackSegment.Build(level.transform, theme, meshes, materials);
         Scenery.Build(level.transform, theme, meshes);

@@ -10,13 +10,19 @@ namespace Content.Materials;
 /// </summary>
 internal sealed class MaterialLibrary
 {
+    /// <summary>How far to each side of the scraper's path a stroke bares the flesh.</summary>
+    public const float PeeledHalfWidth = 0.62f;
+
+    /// <summary>The spline track's strips are wider (3.4): so is what they bare.</summary>
+    public const float SplinePeeledHalfWidth = 1.5f;
+
     private readonly List<Material> all = [];
 
     public MaterialLibrary()
     {
         foreach (var design in VegetableDesigns.All)
         {
-            VegetableSkins.Add(Add(Surfaces.Lit($"{design.DisplayName}Skin", Color.White, design.SkinTexture())));
+            VegetableSkins.Add(Add(Surfaces.Peelable($"{design.DisplayName}Skin", Color.White, design.SkinTexture(), design.Flesh, PeeledHalfWidth)));
             VegetableExtras.Add(Add(Surfaces.Lit($"{design.DisplayName}Extras", design.Accent)));
             // The ribbon shows on the outside of its roll (the skin); its second layer lines the inside (the flesh).
             PeelIn.Add(Add(Surfaces.Lit($"Peel{design.DisplayName}Skin", Color.White, FleshTexture.Make($"Peel{design.DisplayName}SkinTexture", design.Skin, design.Index))));
@@ -27,7 +33,18 @@ internal sealed class MaterialLibrary
         SplinePeelIn.Add(Add(Surfaces.Lit("PeelVarnish", Color.White, SurfaceTextures.Board("PeelVarnishTexture", Curves.Hex(0xB06A2C), 5))));
         SplinePeelOut.Add(Add(Surfaces.Lit("PeelRawWood", Color.White, SurfaceTextures.Board("PeelRawWoodTexture", Curves.Hex(0xF0CF98), 6))));
 
-        PeeledStrip = Add(Surfaces.Lit("PeeledStrip", Curves.Hex(0xF6EFC4)));
+        // The spline track's boards: under the paint lies primed wood, under the varnish raw wood.
+        var primer = Curves.Hex(0xFFF3E0);
+        var rawWood = Curves.Hex(0xF7DDB0);
+        SplinePaints =
+        [
+            Add(Surfaces.Peelable("PaintPink", Color.White, SurfaceTextures.Paint("PaintPinkTexture", Curves.Hex(0xFF5C8A), Curves.Hex(0xFF8FB0), Curves.Hex(0xFFFFFF)), primer, SplinePeeledHalfWidth)),
+            Add(Surfaces.Peelable("PaintTeal", Color.White, SurfaceTextures.Paint("PaintTealTexture", Curves.Hex(0x26C6DA), Curves.Hex(0x80DEEA), Curves.Hex(0xFFF59D)), primer, SplinePeeledHalfWidth)),
+            Add(Surfaces.Peelable("PaintSun", Color.White, SurfaceTextures.Paint("PaintSunTexture", Curves.Hex(0xFFCA28), Curves.Hex(0xFFE082), Curves.Hex(0x7E57C2)), primer, SplinePeeledHalfWidth)),
+        ];
+        PathWood = Add(Surfaces.Peelable("PathWood", Color.White, SurfaceTextures.Planks("PathWoodTexture", Curves.Hex(0xD9A066), Curves.Hex(0x7A4A25), 81), rawWood, SplinePeeledHalfWidth));
+        PathCurveWood = Add(Surfaces.Peelable("PathCurveWood", Color.White, SurfaceTextures.Planks("PathCurveWoodTexture", Curves.Hex(0xB5733A), Curves.Hex(0x5D3417), 82), rawWood, SplinePeeledHalfWidth));
+
         Metal = Add(Surfaces.Lit("Metal", Curves.Hex(0xD8DEE6)));
         Stars = Add(Surfaces.Unlit("DizzyStars", Curves.Hex(0xFFD740)));
         Bark = Add(Surfaces.Lit("Bark", Color.White, SurfaceTextures.Planks("BarkTexture", Curves.Hex(0x7A4E2D), Curves.Hex(0x4E3019), 3)));
@@ -67,7 +84,7 @@ internal sealed class MaterialLibrary
         GateFlags = Add(Surfaces.Lit("GateFlags", Curves.Hex(0xE53935), doubleSided: true));
     }
 
-    /// <summary>By vegetable index: the body's skin and its extras (stalks, leaves).</summary>
+    /// <summary>By vegetable index: the body's skin (peelable: it shows the flesh where a stroke passed) and its extras (stalks, leaves).</summary>
     public List<Material> VegetableSkins { get; } = [];
 
     public List<Material> VegetableExtras { get; } = [];
@@ -82,7 +99,12 @@ internal sealed class MaterialLibrary
 
     public List<Material> SplinePeelOut { get; } = [];
 
-    public Material PeeledStrip { get; }
+    /// <summary>The spline track's painted boards, in the order they come.</summary>
+    public Material[] SplinePaints { get; }
+
+    public Material PathWood { get; }
+
+    public Material PathCurveWood { get; }
 
     public Material Metal { get; }
 

@@ -11,6 +11,20 @@ internal static class Surfaces
         new(name, color, ShaderKind.Unlit) { mainTexture = texture };
 
     /// <summary>
+    /// A lit surface that shows <paramref name="under"/> where the scraper has passed, in bands
+    /// reaching <paramref name="halfWidth"/> to each side of its path (see <see cref="PeelBands"/>).
+    /// </summary>
+    public static Material Peelable(string name, Color color, Texture2D? texture, Color under, float halfWidth)
+    {
+        var material = new Material(name, color, ShaderKind.Peelable) { mainTexture = texture };
+        material.SetFloat(PeelBands.UnderRed, under.r);
+        material.SetFloat(PeelBands.UnderGreen, under.g);
+        material.SetFloat(PeelBands.UnderBlue, under.b);
+        material.SetFloat(PeelBands.HalfWidth, halfWidth);
+        return material;
+    }
+
+    /// <summary>
     /// A liquid whose surface lies 0.5 - "_FillAmount" world units above its object's origin: the
     /// container fills as the value falls (-0.5 fills it to 1 unit above the origin).
     /// </summary>

@@ -72,24 +72,6 @@ internal static class TrackMeshes
         return builder.ToMesh("Floor");
     }
 
-    /// <summary>
-    /// A peeled strip: a band arched over the top of a vegetable, one unit long along +Z so that
-    /// its z scale is its length. Its crown lies a little below the origin, on the skin under the scraper.
-    /// </summary>
-    public static Mesh PeeledStrip()
-    {
-        var builder = new MeshBuilder();
-        // Flat enough to lie along the top of any of the vegetables; its sides sink into the rounder ones.
-        const float radius = 0.8f;
-        const float crown = -0.3f;
-        Shapes.Parametric(builder, 10, 2, (u, v) =>
-        {
-            var angle = (MathF.PI / 2f) + ((u - 0.5f) * 1.0f);
-            return new Vector3(MathF.Cos(angle) * radius, (MathF.Sin(angle) * radius) - radius + crown, v);
-        }, 1f);
-        return builder.ToMesh("PeeledStrip");
-    }
-
     /// <summary>A flat rectangle facing <paramref name="normal"/> (±Y) between two corners, texture in world units.</summary>
     public static void Quad(MeshBuilder builder, Vector3 min, Vector3 max, Vector3 normal, float uvPerUnit)
     {

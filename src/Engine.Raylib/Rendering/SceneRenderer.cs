@@ -11,7 +11,7 @@ using Mesh = Engine.Rendering.Mesh;
 namespace Engine.Raylib.Rendering;
 
 /// <summary>
-/// Draws the world's cameras: meshes with the lit, unlit or liquid shader, particles and debug
+/// Draws the world's cameras: meshes with the lit, unlit, liquid or peelable shader, particles and debug
 /// rays. raylib is right-handed and the world left-handed, so each view is mirrored in X and the
 /// culled face swapped (clockwise triangles stay the front faces).
 /// </summary>
@@ -25,6 +25,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ShaderProgram lit;
     private readonly ShaderProgram unlit;
     private readonly ShaderProgram liquid;
+    private readonly ShaderProgram peelable;
+    private readonly Vector4[] peelFrom = new Vector4[PeelBands.Count];
+    private readonly Vector4[] peelTo = new Vector4[PeelBands.Count];
     private readonly GpuMeshCache meshes = new();
     private readonly TextureCache textures;
     private readonly List<DrawItem> seeThrough = [];
@@ -43,6 +46,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         lit = ShaderProgram.Compile("lit", ShaderSources.Vertex, ShaderSources.LitFragment);
         unlit = ShaderProgram.Compile("unlit", ShaderSources.Vertex, ShaderSources.UnlitFragment);
         liquid = ShaderProgram.Compile("liquid", ShaderSources.Vertex, ShaderSources.LiquidFragment);
+        peelable = ShaderProgram.Compile("peelable", ShaderSources.Vertex, ShaderSources.PeelableFragment);
     }
 
     public GpuMeshCache Meshes => meshes;
@@ -79,6 +83,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         lit.Dispose();
         unlit.Dispose();
         liquid.Dispose();
+        peelable.Dispose();
     }
 
     private void DrawView(World world, RenderRegistry scene, Camera camera, Vector3 shake, bool debugView, bool clearsDepth)
@@ -164,7 +169,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void SetFrameUniforms(Vector3 direction, Vector3 color, Vector3 ambient, Camera camera, Vector3 position, Vector3 forward)
     {
-        foreach (var program in (ReadOnlySpan<ShaderProgram>)[lit, unlit, liquid])
+        foreach (var program in (ReadOnlySpan<ShaderProgram>)[lit, unlit, liquid, peelable])
         {
             Rlgl.EnableShader(program.Id);
             ShaderProgram.Set(program.LightDirection, direction);
@@ -285,6 +290,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             ShaderKind.Unlit => unlit,
             ShaderKind.Liquid => liquid,
+            ShaderKind.Peelable => peelable,
             _ => lit,
         };
         if (program.Id != boundProgram)
@@ -309,6 +315,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ShaderProgram.Set(program.WobbleZ, material.GetFloat("_WobbleZ"));
             ShaderProgram.Set(program.ObjectOrigin, model.Translation);
         }
+        else if (program == peelable)
+        {
+            SetPeelBands(material);
+        }
         // An upload binds the texture it writes: the one bound before is then no longer known.
         var uploads = textures.Uploads;
         var textureId = material.mainTexture is { } texture ? textures.Get(texture).Id : Rlgl.GetTextureIdDefault();
@@ -332,6 +342,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         item.Mesh.Draw(item.FirstIndex, item.IndexCount);
         Recorder?.Surface(item.Mesh, item.FirstIndex, item.IndexCount, model, material, program == liquid ? SurfaceShader.Liquid : program == unlit ? SurfaceShader.Unlit : SurfaceShader.Lit, twoSided, color.a < 1f);
+    }
+
+    private void SetPeelBands(Material material)
+    {
+        for (var i = 0; i < PeelBands.Count; i++)
+        {
+            peelFrom[i] = new Vector4(material.GetFloat(PeelBands.StartX(i)), material.GetFloat(PeelBands.StartY(i)), material.GetFloat(PeelBands.StartZ(i)), 0f);
+            peelTo[i] = new Vector4(material.GetFloat(PeelBands.EndX(i)), material.GetFloat(PeelBands.EndZ(i)), 0f, 0f);
+        }
+        ShaderProgram.Set(peelable.PeelFrom, peelFrom);
+        ShaderProgram.Set(peelable.PeelTo, peelTo);
+        ShaderProgram.Set(peelable.PeelHalfWidth, material.GetFloat(PeelBands.HalfWidth));
+        ShaderProgram.Set(peelable.UnderColor, new Vector3(material.GetFloat(PeelBands.UnderRed), material.GetFloat(PeelBands.UnderGreen), material.GetFloat(PeelBands.UnderBlue)));
     }
 
     private void DrawParticles(RenderRegistry scene, Transform view)

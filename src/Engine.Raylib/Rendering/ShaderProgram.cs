@@ -27,6 +27,10 @@ internal sealed unsafe class ShaderProgram : IDisposable
         WobbleX = Location("wobbleX");
         WobbleZ = Location("wobbleZ");
         ObjectOrigin = Location("objectOrigin");
+        PeelFrom = Location("peelFrom");
+        PeelTo = Location("peelTo");
+        PeelHalfWidth = Location("peelHalfWidth");
+        UnderColor = Location("underColor");
     }
 
     public uint Id => shader.Id;
@@ -63,6 +67,14 @@ internal sealed unsafe class ShaderProgram : IDisposable
     public int WobbleZ { get; }
 
     public int ObjectOrigin { get; }
+
+    public int PeelFrom { get; }
+
+    public int PeelTo { get; }
+
+    public int PeelHalfWidth { get; }
+
+    public int UnderColor { get; }
 
     public static ShaderProgram Compile(string name, string vertexSource, string fragmentSource)
     {
@@ -104,6 +116,18 @@ internal sealed unsafe class ShaderProgram : IDisposable
         if (location >= 0)
         {
             Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec4, 1);
+        }
+    }
+
+    /// <summary>Sets a uniform array of vectors from its first element's location.</summary>
+    public static void Set(int location, ReadOnlySpan<Vector4> values)
+    {
+        if (location >= 0 && !values.IsEmpty)
+        {
+            fixed (Vector4* first = values)
+            {
+                Rlgl.SetUniform(location, first, (int)ShaderUniformDataType.Vec4, values.Length);
+            }
         }
     }
 

@@ -118,4 +118,54 @@ internal static class ShaderSources
             finalColor = vec4(shade(base.rgb, normal, toView), base.a);
         }
         """;
+
+    /// <summary>
+    /// Peelable: lit, and inside a band (a strip along a line from peelFrom[i].xz to peelTo[i].xy,
+    /// from a little below peelFrom[i].y to a little above it) the parts facing up show the
+    /// under-colour, lightly shaded by the texture, with a darker cut along the band's edges.
+    /// </summary>
+    public const string PeelableFragment = Common + """
+        uniform vec4 peelFrom[4];
+        uniform vec4 peelTo[4];
+        uniform float peelHalfWidth;
+        uniform vec3 underColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec3 toView = towardViewer();
+            vec3 normal = dot(fragNormal, fragNormal) > 1e-12 ? normalize(fragNormal) : toView;
+            float peeled = 0.0;
+            for (int i = 0; i < 4; i++)
+            {
+                float run = peelTo[i].y - peelFrom[i].z;
+                float height = fragPosition.y - peelFrom[i].y;
+                if (run <= 0.0 || height < -3.0 || height > 1.0)
+                {
+                    continue;
+                }
+                float t = (fragPosition.z - peelFrom[i].z) / run;
+                if (t < 0.0 || t > 1.0)
+                {
+                    continue;
+                }
+                float across = abs(fragPosition.x - mix(peelFrom[i].x, peelTo[i].x, t));
+                peeled = max(peeled, 1.0 - smoothstep(peelHalfWidth - 0.05, peelHalfWidth, across));
+            }
+            // Only what faces up was under the blade; the sides keep their skin.
+            peeled *= smoothstep(0.25, 0.45, normal.y);
+            if (peeled > 0.0)
+            {
+                float grain = dot(base.rgb, vec3(0.299, 0.587, 0.114));
+                vec3 flesh = underColor * (0.9 + 0.2 * grain);
+                // The cut edge: a thin darker line where the band meets the skin.
+                float cut = peeled * (1.0 - peeled) * 4.0;
+                base.rgb = mix(base.rgb, flesh * (1.0 - 0.35 * cut), peeled);
+            }
+            if (dot(normal, toView) < 0.0)
+            {
+                normal = -normal;
+            }
+            finalColor = vec4(shade(base.rgb, normal, toView), base.a);
+        }
+        """;
 }

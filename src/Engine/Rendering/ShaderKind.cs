@@ -9,4 +9,6 @@ public enum ShaderKind
     Unlit,
     /// <summary>A liquid filled to "_FillAmount" that sways with "_WobbleX" and "_WobbleZ".</summary>
     Liquid,
+    /// <summary>Lit, with an under-colour showing in the bands that <see cref="PeelBands"/> lays over it.</summary>
+    Peelable,
 }
