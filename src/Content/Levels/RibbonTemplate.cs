@@ -13,19 +13,28 @@ internal static class RibbonTemplate
     /// <summary>Rises back towards the camera at 30 degrees, the skin side facing up and ahead.</summary>
     public static readonly Vector3 StartingEulerAngles = new(-70f, 0f, 0f);
 
-    /// <summary>Each frame the strip turns this much about its width, rolling up over the blade.</summary>
-    public static readonly Vector3 RotationEulerAngles = new(18f, 0f, 0f);
+    /// <summary>
+    /// Each frame the strip turns this much about its width, rolling up over the blade: a full
+    /// turn in a quarter of a second, so that a second's peel is a tight roll of several turns.
+    /// </summary>
+    public static readonly Vector3 RotationEulerAngles = new(24f, 0f, 0f);
 
     public const float UnitLength = 0.03f;
 
-    /// <summary>Thrown forward and a little up, faster than the peeler travels.</summary>
-    public static readonly Vector3 SpiralVelocity = new(0f, 3.2f, 14f);
+    /// <summary>
+    /// Thrown up and forward, faster than the peeler travels: an arc that rises over the ring,
+    /// drops ahead of it in view and reaches the wall that follows a vegetable.
+    /// </summary>
+    public static readonly Vector3 SpiralVelocity = new(0f, 5f, 8.5f);
 
     /// <summary>About the time a thrown ribbon takes to come down to the track, where it vanishes.</summary>
-    public const float SpiralLifeSpan = 1.1f;
+    public const float SpiralLifeSpan = 1.25f;
 
-    /// <summary>How much the peel's cross-section bulges (local Z at mid-width).</summary>
-    public const float Bulge = 0.14f;
+    /// <summary>
+    /// How much the peel's cross-section bulges (local Z at mid-width): towards -Z, the outside of
+    /// the roll, as the skin was round on the vegetable, so the roll is a barrel and not a spool.
+    /// </summary>
+    public const float Bulge = -0.07f;
 
     /// <summary>The second layer lies this far below the ribbon's profile, as its closing row does.</summary>
     public const float LayerGap = 0.034f;

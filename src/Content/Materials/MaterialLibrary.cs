@@ -45,7 +45,8 @@ internal sealed class MaterialLibrary
         PathWood = Add(Surfaces.Peelable("PathWood", Color.White, SurfaceTextures.Planks("PathWoodTexture", Curves.Hex(0xD9A066), Curves.Hex(0x7A4A25), 81), rawWood, SplinePeeledHalfWidth));
         PathCurveWood = Add(Surfaces.Peelable("PathCurveWood", Color.White, SurfaceTextures.Planks("PathCurveWoodTexture", Curves.Hex(0xB5733A), Curves.Hex(0x5D3417), 82), rawWood, SplinePeeledHalfWidth));
 
-        Metal = Add(Surfaces.Lit("Metal", Curves.Hex(0xD8DEE6)));
+        // Steel a shade darker than white, so that its highlight and shading show.
+        Metal = Add(Surfaces.Lit("Metal", Curves.Hex(0xA8B3C0)));
         Stars = Add(Surfaces.Unlit("DizzyStars", Curves.Hex(0xFFD740)));
         Bark = Add(Surfaces.Lit("Bark", Color.White, SurfaceTextures.Planks("BarkTexture", Curves.Hex(0x7A4E2D), Curves.Hex(0x4E3019), 3)));
         Spikes = Add(Surfaces.Lit("Spikes", Curves.Hex(0xCFD8DC)));

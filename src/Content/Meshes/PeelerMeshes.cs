@@ -126,8 +126,12 @@ internal static class PeelerMeshes
     private static void Blade(MeshBuilder builder)
     {
         // A broad blade with a thicker back, wide enough to read from the camera; its edge hangs
-        // below the scraper point by the vegetables' clearance, so that it touches the skin.
-        Shapes.Box(builder, new Vector3(0, BladeEdge + 0.15f, 0), new Vector3(1.7f, 0.3f, 0.05f));
+        // below the scraper point by the vegetables' clearance, so that it touches the skin. Its
+        // face bows out towards the camera, so the light runs over it from the edge to the back
+        // instead of lighting one flat sheet evenly.
+        Shapes.Box(builder, new Vector3(0, BladeEdge + 0.15f, 0.01f), new Vector3(1.7f, 0.3f, 0.04f));
+        Shapes.Parametric(builder, 16, 10, static (u, v) =>
+            new Vector3((u - 0.5f) * 1.7f, BladeEdge + (v * 0.3f), -0.01f - (0.07f * MathF.Sin(MathF.PI * MathF.Sqrt(v)))));
         Shapes.Box(builder, new Vector3(0, BladeEdge + 0.34f, 0.02f), new Vector3(1.55f, 0.12f, 0.12f));
     }
 

@@ -55,9 +55,13 @@ public sealed class PeelShapeTests
             var innerVertices = inner.vertices;
             // The layer grew as many rows as its ribbon and closed with one more.
             Assert.Equal(outerVertices.Length + RowLength, innerVertices.Length);
-            // Rows 0 and 1 of the layer start collapsed at the origin. Every grown row lies under its
-            // twin in the ribbon, on the side away from the twin's bulge (its rows' local Z) and
-            // as far as the closing row: the two meshes make one peel with a skin and a flesh side.
+            // Rows 0 and 1 of the layer start collapsed at the origin. Every grown row lies below its
+            // twin in the ribbon along the twin's local Z (found from the twin's bulge, which points
+            // along +Z or -Z as the profile rises or dips at the middle), as far as the closing row:
+            // the two meshes make one peel with a skin and a flesh side.
+            var profile = ribbon.GetComponent<Curve>()!.anim;
+            var rise = MathF.Sign(profile.Evaluate(0.5f) - profile.Evaluate(0f));
+            Assert.NotEqual(0, rise);
             var rows = outerVertices.Length / RowLength;
             for (var r = 2; r < rows; r++)
             {
@@ -65,12 +69,12 @@ public sealed class PeelShapeTests
                 var otherEdge = ribbon.transform.TransformPoint(outerVertices[(r * RowLength) + RowLength - 1]);
                 var crown = ribbon.transform.TransformPoint(outerVertices[(r * RowLength) + (RowLength / 2)]);
                 var across = Vector3.Normalize(otherEdge - edge);
-                var bulge = Vector3.Normalize(crown - edge - (across * Vector3.Dot(crown - edge, across)));
+                var localZ = rise * Vector3.Normalize(crown - edge - (across * Vector3.Dot(crown - edge, across)));
                 for (var j = 0; j < RowLength; j++)
                 {
                     var p = ribbon.transform.TransformPoint(outerVertices[(r * RowLength) + j]);
                     var q = layer.TransformPoint(innerVertices[(r * RowLength) + j]);
-                    Assert.InRange(Vector3.Dot(q - p, bulge), -0.036f, -0.032f);
+                    Assert.InRange(Vector3.Dot(q - p, localZ), -0.036f, -0.032f);
                     Assert.InRange(Vector3.Distance(p, q), 0.032f, 0.036f);
                 }
             }
