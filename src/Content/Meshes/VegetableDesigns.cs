@@ -86,20 +86,21 @@ internal static class VegetableDesigns
         },
         AxisLift = t => 0.08f * (1f - t),
         Skin = Curves.Hex(0xF57C00),
-        Flesh = Curves.Hex(0xFFB74D),
+        Flesh = Curves.Hex(0xFFD08A),
         Accent = Curves.Hex(0x43A047),
         SkinTexture = SkinTextures.Carrot,
         EndZ = -0.3f,
         AddExtras = (b, d) =>
         {
-            // Leaves fanning up and back from the thick end.
+            // Leaves fanning out ahead of the thick end and drooping to the track, below the blade
+            // that rises off the carrot's end over them.
             var top = d.AxisAt(0.99f);
             for (var i = 0; i < 6; i++)
             {
                 var spread = (i - 2.5f) * 0.16f;
-                var lean = 0.5f + (0.12f * (i % 2));
-                var tip = top + new Vector3(spread * 2.2f, 0.9f + (0.25f * (i % 3)), lean + 0.4f);
-                var mid = Vector3.Lerp(top, tip, 0.5f) + new Vector3(0, 0.15f, -0.1f);
+                var reach = 0.9f + (0.3f * (i % 3));
+                var tip = top + new Vector3(spread * 3.2f, 0.1f + (0.08f * (i % 2)), reach);
+                var mid = Vector3.Lerp(top, tip, 0.5f) + new Vector3(0, 0.28f, -0.1f);
                 Shapes.Tube(b, [top + new Vector3(spread * 0.3f, 0, -0.05f), mid, tip], 0.06f, 8);
                 b.Place(tip, Rotation.LookRotation(tip - mid, new Vector3(0, 0, 1)));
                 Shapes.Ellipsoid(b, Vector3.Zero, new Vector3(0.16f, 0.05f, 0.3f), 10, 6);
