@@ -19,3 +19,4 @@ won=$("${app[@]}" --headless --autoplay --level 2 | sed -n 's/.*result=won frame
 "${window[@]}" --autoplay --fps 60 --level 2 --frames $((won - 90)) --capture "$((won - 90)):docs/finish.png" >/dev/null || true
 [ -s docs/finish.png ] || { echo "no picture of the finish"; exit 1; }
 echo "wrote docs/level1.png .. docs/level7.png and docs/finish.png"
+docs/stroke-sheets.sh
