@@ -20,3 +20,4 @@ won=$("${app[@]}" --headless --autoplay --level 2 | sed -n 's/.*result=won frame
 [ -s docs/finish.png ] || { echo "no picture of the finish"; exit 1; }
 echo "wrote docs/level1.png .. docs/level7.png and docs/finish.png"
 docs/stroke-sheets.sh
+
