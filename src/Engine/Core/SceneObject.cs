@@ -7,13 +7,6 @@ namespace Engine;
 /// </summary>
 public sealed class SceneObject
 {
-    /// <summary>
-    /// Bumped whenever any object's own activity or parent changes: activity in the hierarchy is
-    /// asked many times a frame and changes seldom, so each object keeps its last answer until then.
-    /// Shared by all worlds (an extra bump only costs a recomputation), hence the atomic increment.
-    /// </summary>
-    private static int hierarchyVersion;
-
     private readonly List<Component> components = [];
     private bool activeSelfValue = true;
     private int layerValue;
@@ -85,11 +78,12 @@ public sealed class SceneObject
     {
         get
         {
-            if (IsTemplate || IsRemoved)
+            if (IsTemplate || IsRemoved || World is not { } world)
             {
                 return false;
             }
-            var version = Volatile.Read(ref hierarchyVersion);
+            // The world's hierarchy version says when the last answer went stale.
+            var version = world.HierarchyVersion;
             if (activityVersion != version)
             {
                 activityCached = transform.parent is not { } parent ? activeSelfValue : activeSelfValue && parent.sceneObject.activeInHierarchy;
@@ -99,8 +93,8 @@ public sealed class SceneObject
         }
     }
 
-    /// <summary>Every object's cached activity is stale: some object's own activity or parent changed.</summary>
-    internal static void HierarchyChanged() => Interlocked.Increment(ref hierarchyVersion);
+    /// <summary>Every cached activity of this object's world is stale: its own activity or parent changed.</summary>
+    internal void HierarchyChanged() => World?.HierarchyChanged();
 
     /// <summary>Path from the root, "Root/Child/Leaf".</summary>
     public string Path => transform.parent is null ? name : $"{transform.parent.sceneObject.Path}/{name}";

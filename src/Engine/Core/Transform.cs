@@ -222,6 +222,10 @@ public sealed class Transform
         {
             throw new InvalidOperationException($"Cannot parent {sceneObject.Path} under its own descendant {newParent.sceneObject.Path}.");
         }
+        if (newParent?.sceneObject.World is { } parentWorld && sceneObject.World is { } ownWorld && parentWorld != ownWorld)
+        {
+            throw new InvalidOperationException($"Cannot parent {sceneObject.Path} under {newParent.sceneObject.Path}: they live in different worlds.");
+        }
         var worldPosition = position;
         var worldRot = rotation;
         var worldScale = lossyScale;
@@ -264,7 +268,7 @@ public sealed class Transform
     {
         parent = newParent;
         newParent.children.Add(this);
-        SceneObject.HierarchyChanged();
+        sceneObject.HierarchyChanged();
         MarkDirty();
     }
 
@@ -272,7 +276,7 @@ public sealed class Transform
     {
         parent?.children.Remove(this);
         parent = null;
-        SceneObject.HierarchyChanged();
+        sceneObject.HierarchyChanged();
         MarkDirty();
     }
 

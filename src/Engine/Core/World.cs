@@ -66,6 +66,15 @@ public sealed class World : IDisposable
     public AudioSystem Audio { get; }
     public DebugDraw Debug { get; }
 
+    /// <summary>This world's own singletons and services, by type (see <see cref="WorldRegistry"/>).</summary>
+    public WorldRegistry Registry { get; } = new();
+
+    /// <summary>
+    /// Bumped whenever an object's own activity or parent changes: activity in the hierarchy is
+    /// asked many times a frame and changes seldom, so each object keeps its last answer until then.
+    /// </summary>
+    internal int HierarchyVersion { get; private set; }
+
     /// <summary>The active cameras, lights, renderers and particle systems, for the backend.</summary>
     public RenderRegistry Rendering { get; }
 
@@ -155,6 +164,8 @@ public sealed class World : IDisposable
     }
 
     internal void AddRoot(SceneObject obj) => roots.Add(obj);
+
+    internal void HierarchyChanged() => HierarchyVersion++;
 
     internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
 
@@ -271,15 +282,15 @@ public sealed class World : IDisposable
     /// <summary>Destroys every object and frees the physics world.</summary>
     public void Dispose()
     {
+        // The objects' last callbacks reach this world's services, whichever world is current.
+        var previous = current;
+        current = this;
         foreach (var root in roots.ToArray())
         {
             SceneObject.Destroy(root);
         }
         EndFrame();
         Physics.Dispose();
-        if (current == this)
-        {
-            current = null;
-        }
+        current = previous == this ? null : previous;
     }
 }

@@ -4,8 +4,15 @@
 /// </summary>
 public abstract class BaseManager<T> : Component where T : BaseManager<T>
 {
-    /// <summary>The registered manager of class T; absent until the first one is created.</summary>
-    public static T Instance { get; private set; } = null!;
+    /// <summary>
+    /// The registered manager of class T in the current world; absent until the first one is
+    /// created. Each world keeps its own, so worlds side by side never meet each other's managers.
+    /// </summary>
+    public static T Instance
+    {
+        get => World.Current.Registry.Find<T>()!;
+        private set => World.Current.Registry.Set(value);
+    }
 
     protected override void Awake()
     {

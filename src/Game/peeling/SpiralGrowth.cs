@@ -19,10 +19,9 @@ internal static class SpiralGrowth
     /// <summary>
     /// Meshes of destroyed ribbons, kept for the strokes that follow. A long stroke grows each of
     /// its meshes to hundreds of kilobytes; growing them afresh for every stroke made most of the
-    /// garbage of play. One list per thread, as each thread runs its own world.
+    /// garbage of play. Each world keeps its own.
     /// </summary>
-    [ThreadStatic]
-    private static List<Mesh>? spareMeshes;
+    private static List<Mesh> SpareMeshes => World.Current.Registry.Get<SpareMeshPool>().Meshes;
 
     /// <summary>
     /// An empty mesh for a new ribbon: the roomiest spare one if there is one. Taking the roomiest
@@ -30,8 +29,8 @@ internal static class SpiralGrowth
     /// </summary>
     public static Mesh TakeMesh()
     {
-        var spares = spareMeshes;
-        if (spares is null || spares.Count == 0)
+        var spares = SpareMeshes;
+        if (spares.Count == 0)
         {
             return new Mesh();
         }
@@ -56,7 +55,7 @@ internal static class SpiralGrowth
     /// </summary>
     public static void GiveBack(Mesh mesh)
     {
-        var spares = spareMeshes ??= new List<Mesh>(SpareMeshLimit);
+        var spares = SpareMeshes;
         if (spares.Count < SpareMeshLimit)
         {
             spares.Add(mesh);
@@ -248,5 +247,10 @@ internal static class SpiralGrowth
             var lengthSquared = sum.LengthSquared();
             normals[i] = lengthSquared > 0f ? sum / MathF.Sqrt(lengthSquared) : Vector3.Zero;
         }
+    }
+
+    private sealed class SpareMeshPool
+    {
+        public readonly List<Mesh> Meshes = new(SpareMeshLimit);
     }
 }

@@ -6,61 +6,48 @@ namespace Marlin.SoundVibrator;
 /// Vibration through the Android system vibrator, reached over the engine's Java bridge, with
 /// fixed durations, amplitudes and waveforms. From API level 26 the vibrator takes amplitudes
 /// through "android.os.VibrationEffect"; below it only durations. Without a vibrator every call
-/// does nothing.
+/// does nothing. Its values and handles are the current world's: each world starts from the
+/// defaults and fetches its own handles.
 /// </summary>
 public static class AndroidTaptic
 {
     private const int FirstLevelWithEffects = 26;
 
-    public static long LightDuration;
-    public static long MediumDuration;
-    public static long HeavyDuration;
-    public static int LightAmplitude;
-    public static int MediumAmplitude;
-    public static int HeavyAmplitude;
-    private static int _sdkVersion;
-    private static long[] _successPattern = [];
-    private static int[] _successPatternAmplitude = [];
-    private static long[] _warningPattern = [];
-    private static int[] _warningPatternAmplitude = [];
-    private static long[] _failurePattern = [];
-    private static int[] _failurePatternAmplitude = [];
-    private static JavaClass? PlayerClass;
-    private static JavaObject? CurrentActivity;
-    private static JavaObject? AndroidVibrator;
-    private static JavaClass? VibrationEffectClass;
-    private static JavaObject? VibrationEffect;
+    public static long LightDuration { get => State.LightDuration; set => State.LightDuration = value; }
+    public static long MediumDuration { get => State.MediumDuration; set => State.MediumDuration = value; }
+    public static long HeavyDuration { get => State.HeavyDuration; set => State.HeavyDuration = value; }
+    public static int LightAmplitude { get => State.LightAmplitude; set => State.LightAmplitude = value; }
+    public static int MediumAmplitude { get => State.MediumAmplitude; set => State.MediumAmplitude = value; }
+    public static int HeavyAmplitude { get => State.HeavyAmplitude; set => State.HeavyAmplitude = value; }
 
-    private static IJavaBridge? _bridge;
-    private static bool _handlesObtained;
-
-    static AndroidTaptic() => SetClassDefaults();
+    private static TapticState State => World.Current.Registry.Get<TapticState>();
 
     /// <summary>Plays the vibration of one feedback level; other values do nothing.</summary>
     public static void Haptic(HapticTypes type)
     {
         try
         {
+            var state = State;
             switch (type)
             {
                 case HapticTypes.Selection:
                 case HapticTypes.LightImpact:
-                    AndroidVibrate(LightDuration, LightAmplitude);
+                    AndroidVibrate(state.LightDuration, state.LightAmplitude);
                     break;
                 case HapticTypes.MediumImpact:
-                    AndroidVibrate(MediumDuration, MediumAmplitude);
+                    AndroidVibrate(state.MediumDuration, state.MediumAmplitude);
                     break;
                 case HapticTypes.HeavyImpact:
-                    AndroidVibrate(HeavyDuration, HeavyAmplitude);
+                    AndroidVibrate(state.HeavyDuration, state.HeavyAmplitude);
                     break;
                 case HapticTypes.Success:
-                    AndroidVibrate(_successPattern, _successPatternAmplitude, -1);
+                    AndroidVibrate(state.SuccessPattern, state.SuccessPatternAmplitude, -1);
                     break;
                 case HapticTypes.Warning:
-                    AndroidVibrate(_warningPattern, _warningPatternAmplitude, -1);
+                    AndroidVibrate(state.WarningPattern, state.WarningPatternAmplitude, -1);
                     break;
                 case HapticTypes.Failure:
-                    AndroidVibrate(_failurePattern, _failurePatternAmplitude, -1);
+                    AndroidVibrate(state.FailurePattern, state.FailurePatternAmplitude, -1);
                     break;
             }
         }
@@ -75,23 +62,23 @@ public static class AndroidTaptic
 
     public static void AndroidVibrate(long milliseconds)
     {
-        ObtainHandles();
-        AndroidVibrator?.Call("vibrate", milliseconds);
+        var state = ObtainHandles();
+        state.AndroidVibrator?.Call("vibrate", milliseconds);
     }
 
     /// <summary>A one-shot at <paramref name="amplitude"/> (1-255); below API level 26 the amplitude is dropped.</summary>
     public static void AndroidVibrate(long milliseconds, int amplitude)
     {
-        ObtainHandles();
+        var state = ObtainHandles();
         if (AndroidSDKVersion() >= FirstLevelWithEffects)
         {
-            VibrationEffectClassInitialization();
-            if (VibrationEffectClass is not null)
+            VibrationEffectClassInitialization(state);
+            if (state.VibrationEffectClass is not null)
             {
-                VibrationEffect = VibrationEffectClass.CallStatic("createOneShot", milliseconds, amplitude);
-                if (VibrationEffect is not null && AndroidVibrator is not null)
+                state.VibrationEffect = state.VibrationEffectClass.CallStatic("createOneShot", milliseconds, amplitude);
+                if (state.VibrationEffect is not null && state.AndroidVibrator is not null)
                 {
-                    AndroidVibrator.Call("vibrate", VibrationEffect);
+                    state.AndroidVibrator.Call("vibrate", state.VibrationEffect);
                     return;
                 }
             }
@@ -102,49 +89,49 @@ public static class AndroidTaptic
     /// <summary>A waveform of alternating waits and vibrations; <paramref name="repeat"/> -1 plays it once.</summary>
     public static void AndroidVibrate(long[] pattern, int repeat)
     {
-        ObtainHandles();
+        var state = ObtainHandles();
         if (AndroidSDKVersion() < FirstLevelWithEffects)
         {
-            AndroidVibrator?.Call("vibrate", pattern, repeat);
+            state.AndroidVibrator?.Call("vibrate", pattern, repeat);
             return;
         }
-        VibrationEffectClassInitialization();
-        if (VibrationEffectClass is null)
+        VibrationEffectClassInitialization(state);
+        if (state.VibrationEffectClass is null)
         {
             return;
         }
-        VibrationEffect = VibrationEffectClass.CallStatic("createWaveform", pattern, repeat);
-        if (VibrationEffect is not null && AndroidVibrator is not null)
+        state.VibrationEffect = state.VibrationEffectClass.CallStatic("createWaveform", pattern, repeat);
+        if (state.VibrationEffect is not null && state.AndroidVibrator is not null)
         {
-            AndroidVibrator.Call("vibrate", VibrationEffect);
+            state.AndroidVibrator.Call("vibrate", state.VibrationEffect);
         }
     }
 
     /// <summary>A waveform with a strength per timing; below API level 26 the amplitudes are dropped.</summary>
     public static void AndroidVibrate(long[] pattern, int[] amplitudes, int repeat)
     {
-        ObtainHandles();
+        var state = ObtainHandles();
         if (AndroidSDKVersion() < FirstLevelWithEffects)
         {
-            AndroidVibrator?.Call("vibrate", pattern, repeat);
+            state.AndroidVibrator?.Call("vibrate", pattern, repeat);
             return;
         }
-        VibrationEffectClassInitialization();
-        if (VibrationEffectClass is null)
+        VibrationEffectClassInitialization(state);
+        if (state.VibrationEffectClass is null)
         {
             return;
         }
-        VibrationEffect = VibrationEffectClass.CallStatic("createWaveform", pattern, amplitudes, repeat);
-        if (VibrationEffect is not null && AndroidVibrator is not null)
+        state.VibrationEffect = state.VibrationEffectClass.CallStatic("createWaveform", pattern, amplitudes, repeat);
+        if (state.VibrationEffect is not null && state.AndroidVibrator is not null)
         {
-            AndroidVibrator.Call("vibrate", VibrationEffect);
+            state.AndroidVibrator.Call("vibrate", state.VibrationEffect);
         }
     }
 
     public static void AndroidCancelVibrations()
     {
-        ObtainHandles();
-        AndroidVibrator?.Call("cancel");
+        var state = ObtainHandles();
+        state.AndroidVibrator?.Call("cancel");
     }
 
     /// <summary>
@@ -154,7 +141,8 @@ public static class AndroidTaptic
     /// </summary>
     public static int AndroidSDKVersion()
     {
-        if (_sdkVersion == -1)
+        var state = State;
+        if (state.SdkVersion == -1)
         {
             var description = Device.operatingSystem;
             var dash = description.IndexOf('-', StringComparison.Ordinal);
@@ -162,58 +150,33 @@ public static class AndroidTaptic
             {
                 throw new FormatException($"No API level after a \"-\" in the operating-system description \"{description}\".");
             }
-            _sdkVersion = int.Parse(description.AsSpan(dash + 1, 3),
+            state.SdkVersion = int.Parse(description.AsSpan(dash + 1, 3),
                 NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite, CultureInfo.InvariantCulture);
         }
-        return _sdkVersion;
+        return state.SdkVersion;
     }
 
-    /// <summary>Puts the class back as it is before its first use, so that each test starts from a fresh run.</summary>
-    internal static void ResetForTests() => SetClassDefaults();
+    private static void VibrationEffectClassInitialization(TapticState state) =>
+        state.VibrationEffectClass ??= state.Bridge?.FindClass("android.os.VibrationEffect");
 
-    private static void VibrationEffectClassInitialization() =>
-        VibrationEffectClass ??= _bridge?.FindClass("android.os.VibrationEffect");
-
-    // The handles come once, on the first vibration call, and stay for the life of the process;
-    // a bridge failure on the way leaves them to be fetched again by the next call.
-    private static void ObtainHandles()
+    // The handles come once, on the world's first vibration call, and stay for the life of the
+    // world; a bridge failure on the way leaves them to be fetched again by the next call.
+    private static TapticState ObtainHandles()
     {
-        if (_handlesObtained)
+        var state = State;
+        if (state.HandlesObtained)
         {
-            return;
+            return state;
         }
         var bridge = World.Current.JavaBridge;
         var playerClass = bridge?.FindClass(bridge.PlayerClassName);
         var activity = playerClass?.GetStatic("currentActivity");
         var vibrator = activity?.Call("getSystemService", "vibrator");
-        _bridge = bridge;
-        PlayerClass = playerClass;
-        CurrentActivity = activity;
-        AndroidVibrator = vibrator;
-        _handlesObtained = true;
-    }
-
-    private static void SetClassDefaults()
-    {
-        LightDuration = 20;
-        MediumDuration = 40;
-        HeavyDuration = 80;
-        LightAmplitude = 40;
-        MediumAmplitude = 120;
-        HeavyAmplitude = 255;
-        _sdkVersion = -1;
-        _successPattern = [0, LightDuration, LightDuration, HeavyDuration];
-        _successPatternAmplitude = [0, LightAmplitude, 0, HeavyAmplitude];
-        _warningPattern = [0, HeavyDuration, LightDuration, MediumDuration];
-        _warningPatternAmplitude = [0, HeavyAmplitude, 0, MediumAmplitude];
-        _failurePattern = [0, MediumDuration, LightDuration, MediumDuration, LightDuration, HeavyDuration, LightDuration, LightDuration];
-        _failurePatternAmplitude = [0, MediumAmplitude, 0, MediumAmplitude, 0, HeavyAmplitude, 0, LightAmplitude];
-        PlayerClass = null;
-        CurrentActivity = null;
-        AndroidVibrator = null;
-        VibrationEffectClass = null;
-        VibrationEffect = null;
-        _bridge = null;
-        _handlesObtained = false;
+        state.Bridge = bridge;
+        state.PlayerClass = playerClass;
+        state.CurrentActivity = activity;
+        state.AndroidVibrator = vibrator;
+        state.HandlesObtained = true;
+        return state;
     }
 }

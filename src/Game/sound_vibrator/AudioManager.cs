@@ -8,16 +8,29 @@ public class AudioManager : Component
 {
     private const string SoundOnKey = "SoundOn";
 
-    private static AudioManager? Instance;
+    private static AudioManager? Instance
+    {
+        get => State.Switchboard;
+        set => State.Switchboard = value;
+    }
 
     /// <summary>Told the new state on every change.</summary>
-    public static Action<bool>? OnSwitch;
+    public static Action<bool>? OnSwitch
+    {
+        get => State.OnSwitch;
+        set => State.OnSwitch = value;
+    }
 
     public SFXManager? sfxManager;
 
     public BGMManager? bgmManager;
 
-    public static bool _soundon;
+    /// <summary>The current state; true means sound on. Off until the switch has been created.</summary>
+    public static bool _soundon
+    {
+        get => State.SoundOn;
+        set => State.SoundOn = value;
+    }
 
     /// <summary>The switch; writing it stores the key, applies the volumes and tells the subscribers.</summary>
     public static bool SoundOn
@@ -56,16 +69,11 @@ public class AudioManager : Component
         OnSwitch?.Invoke(SoundOn);
     }
 
-    /// <summary>Forgets the switch and its subscribers, so that each test starts from a fresh run.</summary>
-    internal static void ResetForTests()
-    {
-        Instance = null;
-        OnSwitch = null;
-        _soundon = false;
-    }
-
     private static AudioManager Switchboard =>
         Instance ?? throw new InvalidOperationException("No AudioManager has been created to play through.");
+
+    /// <summary>The switch of the current world: every world has its own.</summary>
+    private static SwitchState State => World.Current.Registry.Get<SwitchState>();
 
     private static void SetVolume(AudioSource? source, float volume)
     {
@@ -73,5 +81,12 @@ public class AudioManager : Component
         {
             source.volume = volume;
         }
+    }
+
+    private sealed class SwitchState
+    {
+        public AudioManager? Switchboard;
+        public Action<bool>? OnSwitch;
+        public bool SoundOn;
     }
 }

@@ -10,8 +10,12 @@ public abstract class SoundManagerBase<T> : Component where T : SoundManagerBase
 
     public AudioSource? audiosource;
 
-    /// <summary>The first player of class <typeparamref name="T"/> that was created.</summary>
-    public static T? Instance { get; private set; }
+    /// <summary>The first player of class <typeparamref name="T"/> that was created in the current world.</summary>
+    public static T? Instance
+    {
+        get => World.Current.Registry.Find<T>();
+        private set => World.Current.Registry.Set(value);
+    }
 
     // The players sit in the launch scene, which the game never leaves (levels swap below
     // "Scene"), so they live for the whole run without being marked.
@@ -23,7 +27,4 @@ public abstract class SoundManagerBase<T> : Component where T : SoundManagerBase
             Instance = (T)this;
         }
     }
-
-    /// <summary>Forgets the registered player, so that each test starts from a fresh run.</summary>
-    internal static void ResetForTests() => Instance = null;
 }

@@ -9,20 +9,20 @@ public class VibratorManager : Component
 {
     private const string VibratorEnableKey = "VibratorEnable";
 
-    private static Action<bool>? _onSwitch;
-    private static bool _vibratorEnable;
-    private static float _lastTriggerTime;
-
     private static bool VibratorEnable
     {
-        get => _vibratorEnable;
+        get => State.VibratorEnable;
         set
         {
-            _vibratorEnable = value;
+            var state = State;
+            state.VibratorEnable = value;
             Settings.SetInt(VibratorEnableKey, value ? 1 : 0);
-            _onSwitch?.Invoke(value);
+            state.OnSwitch?.Invoke(value);
         }
     }
+
+    /// <summary>The switch of the current world: every world has its own.</summary>
+    private static SwitchState State => World.Current.Registry.Get<SwitchState>();
 
     protected override void Awake() => VibratorEnable = Settings.GetInt(VibratorEnableKey, 1) == 1;
 
@@ -46,12 +46,13 @@ public class VibratorManager : Component
     /// <summary>Triggers at most once per <paramref name="interval"/> seconds of game time.</summary>
     public static void UpdateTrigger(int level = 0, float interval = 0.05f)
     {
-        if (Time.time - _lastTriggerTime < interval)
+        var state = State;
+        if (Time.time - state.LastTriggerTime < interval)
         {
             return;
         }
         Trigger(level);
-        _lastTriggerTime = Time.time;
+        state.LastTriggerTime = Time.time;
     }
 
     public static void Switch() => VibratorEnable = !VibratorEnable;
@@ -59,8 +60,9 @@ public class VibratorManager : Component
     /// <summary>Subscribes, then tells every subscriber the current state at once.</summary>
     public static void BindEvent(Action<bool> actionEvent)
     {
-        _onSwitch += actionEvent;
-        _onSwitch?.Invoke(_vibratorEnable);
+        var state = State;
+        state.OnSwitch += actionEvent;
+        state.OnSwitch?.Invoke(state.VibratorEnable);
     }
 
     /// <summary>Tablets and music players get no vibration button (ordinal, case-sensitive test of the model).</summary>
@@ -70,11 +72,10 @@ public class VibratorManager : Component
         return model.Contains("Pad", StringComparison.Ordinal) || model.Contains("Pod", StringComparison.Ordinal);
     }
 
-    /// <summary>Puts the switch back as it is before any component exists, so that each test starts from a fresh run.</summary>
-    internal static void ResetForTests()
+    private sealed class SwitchState
     {
-        _onSwitch = null;
-        _vibratorEnable = false;
-        _lastTriggerTime = 0f;
+        public Action<bool>? OnSwitch;
+        public bool VibratorEnable;
+        public float LastTriggerTime;
     }
 }

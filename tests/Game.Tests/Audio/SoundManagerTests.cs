@@ -1,6 +1,5 @@
 namespace Game.Tests.Audio;
 
-[Collection("GameStatics")]
 public sealed class SoundManagerTests : IDisposable
 {
     private const float Step = 1f / 60f;

@@ -1,6 +1,5 @@
 namespace Game.Tests.Cameras;
 
-[Collection("GameStatics")]
 public sealed class CameraRigTests
 {
     [Fact]

@@ -1,6 +1,5 @@
 namespace Game.Tests.Cameras;
 
-[Collection("GameStatics")]
 public sealed class FinishViewTests
 {
     private static readonly Vector3 FinishPosition = new(1, 12, 160);

@@ -4,7 +4,6 @@ using Content.Meshes;
 
 namespace Game.Tests;
 
-[Collection("GameStatics")]
 public sealed class ContentAssetTests
 {
     public static TheoryData<string, float, float> Clips => new()

@@ -6,8 +6,7 @@ namespace Game.Tests;
 
 /// <summary>
 /// A headless world at 60 frames per second with the game's whole content registered and, when
-/// asked, the launch scene built: what the app runs, driven by scripted input. Static game state
-/// is reset before and after.
+/// asked, the launch scene built: what the app runs, driven by scripted input.
 /// </summary>
 internal sealed class ContentWorld : IDisposable
 {
@@ -18,7 +17,6 @@ internal sealed class ContentWorld : IDisposable
 
     public ContentWorld(bool launch = true, bool dev = false, int seed = 1)
     {
-        GameStatics.Reset();
         World = new World(seed) { RethrowExceptions = true };
         World.Input.Source = Input;
         GameContent.Register(World, Pack.Value);
@@ -78,7 +76,6 @@ internal sealed class ContentWorld : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        GameStatics.Reset();
     }
 
 }

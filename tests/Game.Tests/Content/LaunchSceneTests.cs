@@ -3,7 +3,6 @@ using Marlin.SoundVibrator;
 
 namespace Game.Tests;
 
-[Collection("GameStatics")]
 public sealed class LaunchSceneTests
 {
     /// <summary>Every child the panels' widget accessors reach, by path, with the widget each needs.</summary>

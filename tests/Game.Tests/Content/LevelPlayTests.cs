@@ -4,7 +4,6 @@ using Peeler.Play;
 namespace Game.Tests;
 
 /// <summary>Whole levels played headless: a player who looks at the track can win every template, one who never presses loses.</summary>
-[Collection("GameStatics")]
 public sealed class LevelPlayTests
 {
     public static TheoryData<int> AllTemplates => [1, 2, 3, 4, 5, 6, 7];

@@ -3,7 +3,6 @@ using Content.Levels;
 
 namespace Game.Tests;
 
-[Collection("GameStatics")]
 public sealed class LevelTemplateTests
 {
     public static TheoryData<int> TrackTemplates => [1, 2, 3, 5, 6, 7];

@@ -3,7 +3,6 @@ using Content.Levels;
 
 namespace Game.Tests;
 
-[Collection("GameStatics")]
 public sealed class ObstacleTemplateTests
 {
     /// <summary>How far the probe's trigger reaches around its centre.</summary>

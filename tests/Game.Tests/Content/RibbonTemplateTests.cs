@@ -2,7 +2,6 @@ using Content;
 
 namespace Game.Tests;
 
-[Collection("GameStatics")]
 public sealed class RibbonTemplateTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Content.Meshes;
 
 namespace Game.Tests;
 
-[Collection("GameStatics")]
 public sealed class VegetableTemplateTests
 {
     public static TheoryData<int> Kinds => [0, 1, 2, 3, 4, 5];

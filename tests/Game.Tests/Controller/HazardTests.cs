@@ -1,6 +1,5 @@
 namespace Game.Tests.Controller;
 
-[Collection("GameStatics")]
 public sealed class HazardTests
 {
     private static PeelStage Stroking()

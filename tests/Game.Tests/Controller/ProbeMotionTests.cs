@@ -2,7 +2,6 @@ using Motion = TorusController.transType;
 
 namespace Game.Tests.Controller;
 
-[Collection("GameStatics")]
 public sealed class ProbeMotionTests
 {
     private const int MeasuredFrames = 15;

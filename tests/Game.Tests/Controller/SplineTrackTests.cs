@@ -1,6 +1,5 @@
 namespace Game.Tests.Controller;
 
-[Collection("GameStatics")]
 public sealed class SplineTrackTests
 {
     private const float PaintDepthY = 2.5f - (45f / 40);

@@ -2,7 +2,6 @@ using Motion = TorusController.transType;
 
 namespace Game.Tests.Controller;
 
-[Collection("GameStatics")]
 public sealed class StrokeTests
 {
     /// <summary>A carrot just under the probe: pressing sinks slowly and peels.</summary>

@@ -1,6 +1,5 @@
 namespace Game.Tests.Finish;
 
-[Collection("GameStatics")]
 public sealed class ContainerTests
 {
     private sealed class Container : IDisposable

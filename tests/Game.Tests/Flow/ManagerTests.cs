@@ -1,6 +1,5 @@
 namespace Game.Tests.Flow;
 
-[Collection("GameStatics")]
 public sealed class ManagerTests : IDisposable
 {
     private readonly World world = new();

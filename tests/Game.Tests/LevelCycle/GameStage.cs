@@ -22,7 +22,6 @@ internal sealed class GameStage : IDisposable
 
     public GameStage(int levelNum = 1, bool runLevelCycle = false, int seed = 1)
     {
-        GameStatics.Reset();
         World = new World(seed)
         {
             RethrowExceptions = true,
@@ -118,7 +117,6 @@ internal sealed class GameStage : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        GameStatics.Reset();
     }
 
 

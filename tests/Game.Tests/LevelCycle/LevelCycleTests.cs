@@ -1,6 +1,5 @@
 namespace Game.Tests.LevelCycle;
 
-[Collection("GameStatics")]
 public sealed class LevelCycleTests
 {
     /// <summary>A launch scene running the level cycle over seven small templates, each with a first track segment.</summary>

@@ -2,23 +2,14 @@ using Oru;
 
 namespace Game.Tests.Panels;
 
-[Collection("GameStatics")]
 public sealed class EndPanelTests : IDisposable
 {
     private readonly World world = new(seed: 1) { RethrowExceptions = true };
     private readonly PanelScene scene;
 
-    public EndPanelTests()
-    {
-        UIManager.ResetForTests();
-        scene = new PanelScene(world);
-    }
+    public EndPanelTests() => scene = new PanelScene(world);
 
-    public void Dispose()
-    {
-        UIManager.ResetForTests();
-        world.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 
     [Fact]
     public void The_end_panels_start_hidden_and_bind_their_buttons_when_first_shown()

@@ -2,25 +2,16 @@ using Oru;
 
 namespace Game.Tests.Panels;
 
-[Collection("GameStatics")]
 public sealed class MainPanelTests : IDisposable
 {
     private readonly World world = new(seed: 1) { RethrowExceptions = true };
     private readonly PanelScene scene;
 
-    public MainPanelTests()
-    {
-        UIManager.ResetForTests();
-        scene = new PanelScene(world);
-    }
+    public MainPanelTests() => scene = new PanelScene(world);
 
     private MainPanel Hud => scene.Hud;
 
-    public void Dispose()
-    {
-        UIManager.ResetForTests();
-        world.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 
     public static TheoryData<int, string, int[]> BarModes => new()
     {

@@ -2,18 +2,11 @@ using Oru;
 
 namespace Game.Tests.Panels;
 
-[Collection("GameStatics")]
 public sealed class UIManagerTests : IDisposable
 {
     private readonly World world = new(seed: 1) { RethrowExceptions = true };
 
-    public UIManagerTests() => UIManager.ResetForTests();
-
-    public void Dispose()
-    {
-        UIManager.ResetForTests();
-        world.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 
     [Fact]
     public void Panels_are_found_by_their_concrete_class_including_inactive_ones()
@@ -94,13 +87,17 @@ public sealed class UIManagerTests : IDisposable
     [Fact]
     public void A_lookup_builds_the_index_when_the_registry_has_not()
     {
-        var root = new SceneObject("UI");
-        var panel = AddPanel<ProbePanel>(root, "Probe");
-        root.AddComponent<UIManager>();
-        UIManager.ResetForTests();
-        var added = AddPanel<OtherPanel>(root, "AddedLater");
+        // A copy wakes its components in turn: one woken before the registry already looks panels up.
+        var template = SceneObject.CreateTemplate("UI");
+        template.AddComponent<PanelLookupOnWake>();
+        AddPanel<ProbePanel>(template, "Probe");
+        template.AddComponent<UIManager>();
 
-        Assert.Same(added, UIManager.GetPanel<OtherPanel>());
+        var copy = SceneObject.Instantiate(template);
+
+        var panel = copy.transform.Find("Probe")!.sceneObject.GetComponent<ProbePanel>();
+        Assert.NotNull(panel);
+        Assert.Same(panel, copy.GetComponent<PanelLookupOnWake>()!.Found);
         Assert.Same(panel, UIManager.GetPanel<ProbePanel>());
     }
 

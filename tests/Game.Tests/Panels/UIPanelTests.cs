@@ -2,7 +2,6 @@ using Oru;
 
 namespace Game.Tests.Panels;
 
-[Collection("GameStatics")]
 public sealed class UIPanelTests : IDisposable
 {
     private readonly World world = new(seed: 1) { RethrowExceptions = true };
@@ -10,17 +9,12 @@ public sealed class UIPanelTests : IDisposable
 
     public UIPanelTests()
     {
-        UIManager.ResetForTests();
         var root = new SceneObject("UI");
         panel = UIManagerTests.AddPanel<ProbePanel>(root, "Probe", active: false);
         root.AddComponent<UIManager>();
     }
 
-    public void Dispose()
-    {
-        UIManager.ResetForTests();
-        world.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 
     [Fact]
     public void A_panel_that_starts_inactive_is_created_by_its_first_show()

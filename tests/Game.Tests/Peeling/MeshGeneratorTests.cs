@@ -1,6 +1,5 @@
 namespace Game.Tests.Peeling;
 
-[Collection("GameStatics")]
 public sealed class MeshGeneratorTests : IDisposable
 {
     private readonly World world = new() { RethrowExceptions = true };

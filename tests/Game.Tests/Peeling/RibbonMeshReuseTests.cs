@@ -4,7 +4,6 @@ namespace Game.Tests.Peeling;
 /// A stroke's ribbons grow in the meshes that earlier ribbons left behind: the later stroke must
 /// look exactly as if its meshes were new, and its growth must make no garbage.
 /// </summary>
-[Collection("GameStatics")]
 public sealed class RibbonMeshReuseTests
 {
     private const int FirstStrokeFrames = 80;

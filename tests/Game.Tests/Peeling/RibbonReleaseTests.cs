@@ -1,6 +1,5 @@
 namespace Game.Tests.Peeling;
 
-[Collection("GameStatics")]
 public sealed class RibbonReleaseTests
 {
     private static readonly AnimationCurve Profile = PeelScene.RibbonProfile;

@@ -1,6 +1,5 @@
 namespace Game.Tests.Peeling;
 
-[Collection("GameStatics")]
 public sealed class RibbonTests
 {
     private const float Tolerance = 1e-4f;

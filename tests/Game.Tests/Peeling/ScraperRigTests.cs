@@ -1,6 +1,5 @@
 namespace Game.Tests.Peeling;
 
-[Collection("GameStatics")]
 public sealed class ScraperRigTests : IDisposable
 {
     private static readonly Vector3 FollowOffset = new(0f, 0.2f, -0.5f);

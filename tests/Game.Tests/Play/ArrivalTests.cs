@@ -3,7 +3,6 @@ using Peeler.Play;
 
 namespace Game.Tests.Play;
 
-[Collection("GameStatics")]
 public sealed class ArrivalTests
 {
     [Fact]

@@ -1,6 +1,5 @@
 namespace Game.Tests.Play;
 
-[Collection("GameStatics")]
 public sealed class CommandLineTests
 {
     [Theory]

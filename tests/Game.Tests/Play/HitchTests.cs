@@ -4,7 +4,6 @@ using Peeler.Play;
 namespace Game.Tests.Play;
 
 /// <summary>A frame that takes two seconds (the engine clamps it) right before a marker loses nothing.</summary>
-[Collection("GameStatics")]
 public sealed class HitchTests
 {
     private const float Hitch = 2f;

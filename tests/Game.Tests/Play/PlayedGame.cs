@@ -13,7 +13,6 @@ internal sealed class PlayedGame : IDisposable
 
     public PlayedGame(int seed = 1, string? settingsPath = null)
     {
-        GameStatics.Reset();
         World = new World(seed) { RethrowExceptions = false };
         if (settingsPath is not null)
         {
@@ -101,7 +100,6 @@ internal sealed class PlayedGame : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        GameStatics.Reset();
     }
 
 }

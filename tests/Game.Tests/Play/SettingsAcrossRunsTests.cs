@@ -2,7 +2,6 @@ using Marlin.SoundVibrator;
 
 namespace Game.Tests.Play;
 
-[Collection("GameStatics")]
 public sealed class SettingsAcrossRunsTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "peeler-runs-" + Guid.NewGuid().ToString("N"));

@@ -2,7 +2,6 @@ using Marlin.SoundVibrator;
 
 namespace Game.Tests.SoundVibrator;
 
-[Collection("GameStatics")]
 public sealed class SoundSwitchTests : IDisposable
 {
     private readonly World world = new(seed: 1) { RethrowExceptions = true };
@@ -12,17 +11,9 @@ public sealed class SoundSwitchTests : IDisposable
     private BGMManager music = null!;
     private SFXManager effects = null!;
 
-    public SoundSwitchTests()
-    {
-        ResetStatics();
-        world.Audio.Output = output;
-    }
+    public SoundSwitchTests() => world.Audio.Output = output;
 
-    public void Dispose()
-    {
-        ResetStatics();
-        world.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 
     [Fact]
     public void Without_a_stored_switch_the_first_start_is_with_sound_on_and_stores_it()
@@ -239,11 +230,4 @@ public sealed class SoundSwitchTests : IDisposable
     private static AudioClip NewClip(string name) => new(name, new float[44100 * 5], 44100);
 
     private static Sprite NewSprite(string name) => new(name, new Texture2D(4, 4));
-
-    private static void ResetStatics()
-    {
-        AudioManager.ResetForTests();
-        BGMManager.ResetForTests();
-        SFXManager.ResetForTests();
-    }
 }

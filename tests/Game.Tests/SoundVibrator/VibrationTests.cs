@@ -2,7 +2,6 @@ using Marlin.SoundVibrator;
 
 namespace Game.Tests.SoundVibrator;
 
-[Collection("GameStatics")]
 public sealed class VibrationTests : IDisposable
 {
     private const string Api26 = "Android OS 8.0.0 / API-26 (OPR6.170623.013)";
@@ -17,14 +16,12 @@ public sealed class VibrationTests : IDisposable
 
     public VibrationTests()
     {
-        ResetStatics();
         world.JavaBridge = bridge;
         world.Device = new DeviceInfo("Pixel 2", Api26);
     }
 
     public void Dispose()
     {
-        ResetStatics();
         world.Dispose();
     }
 
@@ -174,9 +171,11 @@ public sealed class VibrationTests : IDisposable
         AndroidTaptic.AndroidVibrate([0, 10, 10], 1);
         AndroidTaptic.AndroidCancelVibrations();
 
-        world.Device = new DeviceInfo("Pixel 2", Api26);
-        AndroidTaptic.ResetForTests();
-        AndroidTaptic.AndroidVibrate([0, 10, 10], -1);
+        // The API level is read once per world: a newer phone is another run.
+        using (new World(seed: 1) { JavaBridge = bridge, Device = new DeviceInfo("Pixel 2", Api26) })
+        {
+            AndroidTaptic.AndroidVibrate([0, 10, 10], -1);
+        }
 
         Assert.Equal([Vibrator + "vibrate(40)", Vibrator + "vibrate([0, 10, 10], 1)", Vibrator + "cancel()",
             Effects + "createWaveform([0, 10, 10], -1)", Vibrator + "vibrate(createWaveform([0, 10, 10], -1))"], VibrationCalls());
@@ -316,11 +315,5 @@ public sealed class VibrationTests : IDisposable
         {
             world.Step(1f / 60);
         }
-    }
-
-    private static void ResetStatics()
-    {
-        VibratorManager.ResetForTests();
-        AndroidTaptic.ResetForTests();
     }
 }

@@ -2,7 +2,6 @@ using Marlin.SoundVibrator;
 
 namespace Game.Tests.SoundVibrator;
 
-[Collection("GameStatics")]
 public sealed class VibratorButtonTests : IDisposable
 {
     private readonly World world = new(seed: 1) { RethrowExceptions = true };
@@ -12,18 +11,11 @@ public sealed class VibratorButtonTests : IDisposable
 
     public VibratorButtonTests()
     {
-        VibratorManager.ResetForTests();
-        AndroidTaptic.ResetForTests();
         world.JavaBridge = bridge;
         world.Device = new DeviceInfo("Pixel 2", "Android OS 8.0.0 / API-26 (OPR6)");
     }
 
-    public void Dispose()
-    {
-        VibratorManager.ResetForTests();
-        AndroidTaptic.ResetForTests();
-        world.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 
     [Fact]
     public void Pressing_while_on_turns_vibration_off_without_a_pulse_and_pressing_again_pulses_lightly()

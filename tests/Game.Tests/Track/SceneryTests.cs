@@ -1,6 +1,5 @@
 namespace Game.Tests.Track;
 
-[Collection("GameStatics")]
 public sealed class SceneryTests
 {
     /// <summary>Scenery with its floor piece first, two trees in group 1 and a hill in group 2.</summary>

@@ -1,6 +1,5 @@
 namespace Game.Tests.Track;
 
-[Collection("GameStatics")]
 public sealed class TrackBuilderTests
 {
     public static TheoryData<int, bool, float[], float[], int> Segments => new()

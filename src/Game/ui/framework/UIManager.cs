@@ -8,7 +8,12 @@ public class UIManager : Component
 {
     private UIPanel[] _panels = [];
     private Dictionary<string, UIPanel> _panelDict = new(StringComparer.Ordinal);
-    private static UIManager? _instance;
+    /// <summary>The current world's registry, or null before its first initialisation (one per world).</summary>
+    private static UIManager? _instance
+    {
+        get => World.Current.Registry.Find<UIManager>();
+        set => World.Current.Registry.Set(value);
+    }
 
     /// <summary>The registry, built on first use if its own creation has not built it yet.</summary>
     private static UIManager Instance
@@ -60,9 +65,6 @@ public class UIManager : Component
     public static void ShowPanel<T>() where T : UIPanel => GetPanel<T>().Show([]);
 
     public static void HidePanel<T>() where T : UIPanel => GetPanel<T>().Hide(null);
-
-    /// <summary>Forgets the registry, so that a test's world builds its own.</summary>
-    internal static void ResetForTests() => _instance = null;
 
     private static UIManager? FindActiveRegistry()
     {
