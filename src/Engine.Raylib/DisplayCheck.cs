@@ -18,6 +18,7 @@ public static class DisplayCheck
     private static readonly Lock Gate = new();
     private static IntPtr heldDisplay;
     private static bool directRendering;
+    private static (int Width, int Height)? screenSize;
 
     /// <summary>Null when a window can be opened, else a short reason why not.</summary>
     public static string? FindProblem()
@@ -39,6 +40,18 @@ public static class DisplayCheck
             lock (Gate)
             {
                 return !OperatingSystem.IsLinux() || (directRendering && Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is not ("1" or "true"));
+            }
+        }
+    }
+
+    /// <summary>The size of the display's default screen in pixels; known after a successful check.</summary>
+    public static (int Width, int Height)? ScreenSize
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return screenSize;
             }
         }
     }
@@ -82,6 +95,8 @@ public static class DisplayCheck
             // A virtual display such as Xvfb offers neither: Mesa then draws in software.
             directRendering = X11.XQueryExtension(display, "DRI3", out _, out _, out _) != 0
                 || X11.XQueryExtension(display, "DRI2", out _, out _, out _) != 0;
+            var screen = X11.XDefaultScreen(display);
+            screenSize = (X11.XDisplayWidth(display, screen), X11.XDisplayHeight(display, screen));
             heldDisplay = display;
             return null;
         }

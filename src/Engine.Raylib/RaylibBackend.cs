@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Input;
+using Engine.Platform;
 using Engine.Raylib.Rendering;
 using Engine.Raylib.UI;
 using Raylib_cs;
@@ -99,13 +100,17 @@ public sealed class RaylibBackend : IWorldBackend, IDisposable
     /// <summary>Writes the picture drawn so far this frame to a PNG file, creating its folder.</summary>
     public void Capture(World world, string path)
     {
+        // The normalised path: "a/sub/../b.png" goes to a/b.png whether or not a/sub exists.
+        string fullPath;
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder))
+            fullPath = Path.GetFullPath(path);
+            if (FileProbe.KindOf(fullPath) is not (FileKind.Missing or FileKind.Regular) and var kind)
             {
-                Directory.CreateDirectory(folder);
+                world.Log.Warning($"Capture of \"{path}\" skipped: it is {FileProbe.Describe(kind)}, not a regular file.");
+                return;
             }
+            Directory.CreateDirectory(Path.GetDirectoryName(fullPath)!);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -115,7 +120,7 @@ public sealed class RaylibBackend : IWorldBackend, IDisposable
         // Batched shapes are only in the frame buffer once flushed.
         Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
-        var written = ExportImage(image, path);
+        var written = ExportImage(image, fullPath);
         UnloadImage(image);
         if (written)
         {

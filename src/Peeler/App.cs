@@ -33,6 +33,11 @@ internal static class App
         }
         else
         {
+            if (WindowHost.SizeProblem(options) is { } tooLarge)
+            {
+                Console.Error.WriteLine($"peeler: {tooLarge}");
+                return 2;
+            }
             try
             {
                 var window = WindowHost.Open(options, NoWindow);

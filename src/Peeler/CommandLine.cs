@@ -1,22 +1,29 @@
 using System.CommandLine;
 using System.Globalization;
+using Engine.Platform;
 
 namespace Peeler;
 
 /// <summary>Parses the command line into <see cref="AppOptions"/>; bad input becomes one error line.</summary>
 internal static class CommandLine
 {
+    /// <summary>The largest window side asked for on the command line: past any display, and what GL can still allocate.</summary>
+    public const int MaxWindowSide = 8192;
+
+    /// <summary>The largest running level (and count of levels) asked for: the level number never overflows as it counts up.</summary>
+    public const int MaxLevel = 1_000_000;
+
     public static RootCommand Build(Func<AppOptions, int> run)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window, at a fixed 60 frames per second." };
         var frames = Positive("--frames", "Stop after this many frames.");
         var fps = Positive("--fps", "Fixed frame rate of the simulation (frames per second).");
-        var width = Positive("--width", "Window width in pixels (default 540).");
-        var height = Positive("--height", "Window height in pixels (default 960).");
+        var width = Positive("--width", "Window width in pixels (default 540).", MaxWindowSide);
+        var height = Positive("--height", "Window height in pixels (default 960).", MaxWindowSide);
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in borderless fullscreen (F11 toggles)." };
         var seed = new Option<int>("--seed") { Description = "Seed of the game's random source.", DefaultValueFactory = _ => 1 };
-        var level = Positive("--level", "Running level number to start at (default 1).");
-        var levels = Positive("--levels", "Play this many levels in a row (next on a win, retry on a fail).");
+        var level = Positive("--level", "Running level number to start at (default 1).", MaxLevel);
+        var levels = Positive("--levels", "Play this many levels in a row (next on a win, retry on a fail).", MaxLevel);
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the autoplayer play." };
         var fuzz = new Option<bool>("--fuzz") { Description = "Press, release and click at random." };
         var bench = new Option<bool>("--bench") { Description = "Print timing and memory figures after each level." };
@@ -30,19 +37,24 @@ internal static class CommandLine
         {
             foreach (var token in result.Tokens)
             {
-                if (!TryParseCapture(token.Value, out _))
+                if (!TryParseCapture(token.Value, out var parsed))
                 {
                     result.AddError($"--capture expects FRAME:PATH with a frame number of 1 or more, got \"{token.Value}\".");
                 }
+                else if (!PathCheck.HasExtension(parsed.Path, ".png"))
+                {
+                    result.AddError($"--capture writes PNG files only: \"{parsed.Path}\" does not end in .png.");
+                }
+                else if (PathCheck.ForWriting(parsed.Path) is { } problem)
+                {
+                    result.AddError($"--capture: {problem}.");
+                }
             }
         });
-        replay.Validators.Add(result =>
-        {
-            if (result.Tokens.Count > 0 && !File.Exists(result.Tokens[0].Value))
-            {
-                result.AddError($"--replay: no recording at \"{result.Tokens[0].Value}\".");
-            }
-        });
+        CheckPath(settings, static path => FileProbe.KindOf(path) == FileKind.Missing ? PathCheck.ForWriting(path) : PathCheck.ForReading(path));
+        CheckPath(record, PathCheck.ForWriting);
+        CheckPath(replay, PathCheck.ForReading);
+        CheckPath(drawCapture, PathCheck.ForWriting);
         seed.Validators.Add(result =>
         {
             if (result.Tokens.Count > 0 && !int.TryParse(result.Tokens[0].Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
@@ -90,7 +102,16 @@ internal static class CommandLine
         return root;
     }
 
-    private static Option<int?> Positive(string name, string description)
+    /// <summary>Adds a check of the option's path: a bad one is an error of the command line, before anything runs.</summary>
+    private static void CheckPath(Option<string> option, Func<string, string?> check) => option.Validators.Add(result =>
+    {
+        if (result.Tokens.Count > 0 && check(result.Tokens[0].Value) is { } problem)
+        {
+            result.AddError($"{option.Name}: {problem}.");
+        }
+    });
+
+    private static Option<int?> Positive(string name, string description, int max = int.MaxValue)
     {
         var option = new Option<int?>(name) { Description = description };
         option.Validators.Add(result =>
@@ -100,9 +121,11 @@ internal static class CommandLine
                 return;
             }
             var text = result.Tokens[0].Value;
-            if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) || value < 1)
+            if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) || value < 1 || value > max)
             {
-                result.AddError($"{name} expects a whole number of 1 or more, got \"{text}\".");
+                result.AddError(max == int.MaxValue
+                    ? $"{name} expects a whole number of 1 or more, got \"{text}\"."
+                    : $"{name} expects a whole number from 1 to {max}, got \"{text}\".");
             }
         });
         return option;

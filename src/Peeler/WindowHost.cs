@@ -33,6 +33,24 @@ internal sealed class WindowHost(RaylibWindow window) : IFrameHost
             DescribeUnavailable = describeUnavailable,
         }));
 
+    /// <summary>
+    /// Why the asked window size cannot be had on this display, or null (also when there is no
+    /// display: opening says so). Checked before the window exists: the X and GL libraries abort
+    /// the process on sizes far past the screen. The default size is never refused (a smaller
+    /// screen's window manager fits it).
+    /// </summary>
+    public static string? SizeProblem(AppOptions options)
+    {
+        if (DisplayCheck.FindProblem() is not null || DisplayCheck.ScreenSize is not { } screen)
+        {
+            return null;
+        }
+        var defaults = new AppOptions();
+        return options.Width > Math.Max(screen.Width, defaults.Width) || options.Height > Math.Max(screen.Height, defaults.Height)
+            ? $"--width/--height: a window of {options.Width}x{options.Height} is larger than the screen ({screen.Width}x{screen.Height})."
+            : null;
+    }
+
     /// <summary>Starts writing sampled frames' draw lists to <paramref name="path"/> (folders are created); returns why it could not, or null.</summary>
     public string? RecordDrawLists(string path)
     {

@@ -22,6 +22,15 @@ internal static partial class X11
     [LibraryImport(X11Library, StringMarshalling = StringMarshalling.Utf8)]
     internal static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
 
+    [LibraryImport(X11Library)]
+    internal static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport(X11Library)]
+    internal static partial int XDisplayWidth(IntPtr display, int screen);
+
+    [LibraryImport(X11Library)]
+    internal static partial int XDisplayHeight(IntPtr display, int screen);
+
     [LibraryImport(GlLibrary)]
     internal static partial int glXQueryExtension(IntPtr display, out int errorBase, out int eventBase);
 }
