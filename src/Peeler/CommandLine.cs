@@ -52,9 +52,9 @@ internal static class CommandLine
             }
         });
         CheckPath(settings, static path => FileProbe.KindOf(path) == FileKind.Missing ? PathCheck.ForWriting(path) : PathCheck.ForReading(path));
-        CheckPath(record, PathCheck.ForWriting);
+        CheckPath(record, static path => PathCheck.ForWriting(path, createsFolders: false));
         CheckPath(replay, PathCheck.ForReading);
-        CheckPath(drawCapture, PathCheck.ForWriting);
+        CheckPath(drawCapture, static path => PathCheck.ForWriting(path));
         seed.Validators.Add(result =>
         {
             if (result.Tokens.Count > 0 && !int.TryParse(result.Tokens[0].Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out _))

@@ -39,9 +39,10 @@ internal static class PathCheck
 
     /// <summary>
     /// Why a regular file cannot be written at <paramref name="path"/> (replacing one there, or
-    /// creating it and any missing folders of the normalised path), or null.
+    /// creating it and, when <paramref name="createsFolders"/>, the missing folders of the
+    /// normalised path), or null.
     /// </summary>
-    public static string? ForWriting(string path)
+    public static string? ForWriting(string path, bool createsFolders = true)
     {
         if (Malformed(path) is { } malformed)
         {
@@ -67,6 +68,10 @@ internal static class PathCheck
             return $"\"{path}\" is {FileProbe.Describe(kind)}, not a regular file";
         }
         var folder = Path.GetDirectoryName(full);
+        if (!createsFolders && folder is not null && FileProbe.KindOf(folder) == FileKind.Missing)
+        {
+            return $"the folder \"{folder}\" does not exist";
+        }
         while (folder is not null && FileProbe.KindOf(folder) == FileKind.Missing)
         {
             folder = Path.GetDirectoryName(folder);
