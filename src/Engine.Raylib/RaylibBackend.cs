@@ -77,9 +77,10 @@ public sealed class RaylibBackend : IWorldBackend, IDisposable
         var view = cameras.Count > 0 ? cameras[0].transform : null;
         var shift = view is null ? Vector3.Zero : (view.right * offset.X) + (view.up * offset.Y);
         recorder?.BeginFrame(GetScreenWidth(), GetScreenHeight());
-        var recording = recorder?.Frame is null ? null : recorder;
-        sceneRenderer.Recorder = recording;
-        uiRenderer.Recorder = recording;
+        // The renderers are observed only in the frames being recorded.
+        IDrawObserver? observer = recorder?.Frame is null ? null : recorder;
+        sceneRenderer.Observer = observer;
+        uiRenderer.Observer = observer;
         sceneRenderer.Draw(world, shift, DebugView);
         uiRenderer.Draw(world, GetScreenWidth(), GetScreenHeight());
         if (recorder is not null)

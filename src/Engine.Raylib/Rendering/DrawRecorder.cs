@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Engine.Raylib.DrawLists;
+using Engine.DrawLists;
 using Engine.Rendering;
+using Raylib_cs;
 using EngineTexture = Engine.Rendering.Texture2D;
 using Color = Raylib_cs.Color;
 using Mesh = Engine.Rendering.Mesh;
@@ -10,16 +11,15 @@ namespace Engine.Raylib.Rendering;
 
 /// <summary>
 /// Writes what the renderers draw in every <c>n</c>-th frame to a capture file, for replaying the
-/// same frames on bare raylib. A mesh or texture is written the first time a sampled frame draws
-/// it and again only after its contents changed.
+/// same frames on bare raylib. It is the renderers' observer in those frames only. A mesh or
+/// texture is written the first time a sampled frame draws it and again only after it changed.
 /// </summary>
-internal sealed class DrawRecorder : IDisposable
+internal sealed class DrawRecorder : IDrawObserver, IDisposable
 {
     private readonly DrawCaptureWriter writer;
     private readonly int everyFrames;
     private readonly ConditionalWeakTable<object, Written> meshes = [];
     private readonly ConditionalWeakTable<EngineTexture, Written> textures = [];
-    private readonly Dictionary<GpuMesh, int> meshIdsThisFrame = new(ReferenceEqualityComparer.Instance);
     private Vector2[] texCoordPadding = [];
     private Vector3[] normalPadding = [];
     private int frameNumber;
@@ -52,76 +52,71 @@ internal sealed class DrawRecorder : IDisposable
         view = null;
     }
 
-    public void BeginView(CapturedView pass)
+    public void Cleared(Color background)
     {
+        if (Frame is { } frame)
+        {
+            frame.Clear = Captured(background);
+        }
+    }
+
+    public void ViewBegun(in ViewSetup setup)
+    {
+        var pass = new CapturedView
+        {
+            ClearsDepth = setup.ClearsDepth,
+            View = setup.View,
+            Projection = setup.Projection,
+            LightDirection = setup.LightDirection,
+            LightColor = setup.LightColor,
+            AmbientColor = setup.AmbientColor,
+            ViewPosition = setup.ViewPosition,
+            ViewForward = setup.ViewForward,
+            Orthographic = setup.Orthographic,
+        };
         Frame?.Views.Add(pass);
-        view = pass;
+        view = Frame is null ? null : pass;
     }
 
-    /// <summary>Notes the mesh a GPU copy was last brought up to date with, writing its arrays when they are new.</summary>
-    public void UsedMesh(GpuMesh gpu, object key, int version, Mesh mesh, ReadOnlySpan<Vector3> positions)
+    public void SurfaceDrawn(in DrawItem item)
     {
-        if (Frame is null)
+        if (view is null)
         {
             return;
         }
-        if (!meshes.TryGetValue(key, out var written) || written.Version != version || !ReferenceEquals(written.Source, mesh))
+        var material = item.Material;
+        var shader = material.shader switch
         {
-            written = new Written(nextId++, version, mesh);
-            meshes.AddOrUpdate(key, written);
-            var vertexCount = Math.Min(positions.Length, mesh.vertexCount);
-            Write(new CapturedMesh(
-                written.Id,
-                positions[..vertexCount].ToArray(),
-                GpuMeshCache.Padded(mesh.Uvs, vertexCount, ref texCoordPadding).ToArray(),
-                GpuMeshCache.Padded(mesh.Normals, vertexCount, ref normalPadding).ToArray(),
-                mesh.Indices[..mesh.indexCount].ToArray()));
-        }
-        meshIdsThisFrame[gpu] = written.Id;
-    }
-
-    /// <summary>The capture's id of a texture (0: the default white one), writing its pixels when they are new.</summary>
-    public int TextureId(EngineTexture? texture)
-    {
-        if (Frame is null || texture is null)
-        {
-            return 0;
-        }
-        if (!textures.TryGetValue(texture, out var written) || written.Version != texture.Version)
-        {
-            written = new Written(nextId++, texture.Version, texture);
-            textures.AddOrUpdate(texture, written);
-            Write(new CapturedTexture(written.Id, texture.width, texture.height, (byte[])texture.Pixels.Clone()));
-        }
-        return written.Id;
-    }
-
-    public void Surface(GpuMesh gpu, int firstIndex, int indexCount, Matrix4x4 model, Material material, SurfaceShader shader, bool twoSided, bool seeThrough)
-    {
-        if (view is null || !meshIdsThisFrame.TryGetValue(gpu, out var meshId))
-        {
-            return;
-        }
-        var color = material.color;
+            ShaderKind.Unlit => SurfaceShader.Unlit,
+            ShaderKind.Liquid => SurfaceShader.Liquid,
+            _ => SurfaceShader.Lit,
+        };
         var liquid = shader == SurfaceShader.Liquid;
+        var color = material.color;
         view.Surfaces.Add(new CapturedSurface(
-            meshId,
-            firstIndex,
-            indexCount,
-            model,
+            MeshId(item.Mesh),
+            item.FirstIndex,
+            item.IndexCount,
+            item.Model,
             shader,
             new Vector4(color.r, color.g, color.b, color.a),
             TextureId(material.mainTexture),
-            twoSided,
-            seeThrough,
+            material.doubleSided || liquid,
+            color.a < 1f,
             liquid ? material.GetFloat("_FillAmount") : 0f,
             liquid ? material.GetFloat("_WobbleX") : 0f,
             liquid ? material.GetFloat("_WobbleZ") : 0f));
     }
 
-    public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color) => view?.Quads.Add(new CapturedQuad(a, b, c, d, color));
+    public void QuadDrawn(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color) => view?.Quads.Add(new CapturedQuad(a, b, c, d, Captured(color)));
 
-    public void Ui(UiCommand command) => Frame?.Ui.Add(command);
+    public void ImageDrawn(EngineTexture? texture, Rectangle source, Rectangle destination, Vector2 origin, float rotation, Color tint) =>
+        Frame?.Ui.Add(texture is null
+            ? new UiCommand(UiCommandKind.Rectangle, Captured(destination), default, origin, rotation, Captured(tint), 0, null, false, default, 0f, 0f)
+            : new UiCommand(UiCommandKind.Sprite, Captured(destination), Captured(source), origin, rotation, Captured(tint), TextureId(texture), null, false, default, 0f, 0f));
+
+    public void TextDrawn(string text, bool bold, Vector2 position, Vector2 origin, float rotation, float fontSize, float spacing, Color tint) =>
+        Frame?.Ui.Add(new UiCommand(UiCommandKind.Text, default, default, origin, rotation, Captured(tint), 0, text, bold, position, fontSize, spacing));
 
     /// <summary>Writes the frame being recorded, if any.</summary>
     public void EndFrame()
@@ -140,7 +135,6 @@ internal sealed class DrawRecorder : IDisposable
         }
         Frame = null;
         view = null;
-        meshIdsThisFrame.Clear();
     }
 
     public void Dispose()
@@ -153,6 +147,47 @@ internal sealed class DrawRecorder : IDisposable
         {
             Failure ??= exception.Message;
         }
+    }
+
+    private static CapturedColor Captured(Color color) => new(color.R, color.G, color.B, color.A);
+
+    private static CapturedRectangle Captured(Rectangle rectangle) => new(rectangle.X, rectangle.Y, rectangle.Width, rectangle.Height);
+
+    /// <summary>The capture's id of what a GPU copy holds, writing its arrays when they are new.</summary>
+    private int MeshId(GpuMesh gpu)
+    {
+        var (owner, mesh, version) = gpu.Source;
+        if (meshes.TryGetValue(owner, out var written) && written.Version == version && ReferenceEquals(written.Source, mesh))
+        {
+            return written.Id;
+        }
+        written = new Written(nextId++, version, mesh);
+        meshes.AddOrUpdate(owner, written);
+        var positions = owner is SkinnedMeshRenderer skinned ? skinned.BakedVertices : mesh.Vertices;
+        var vertexCount = Math.Min(positions.Length, mesh.vertexCount);
+        Write(new CapturedMesh(
+            written.Id,
+            positions[..vertexCount].ToArray(),
+            GpuMeshCache.Padded(mesh.Uvs, vertexCount, ref texCoordPadding).ToArray(),
+            GpuMeshCache.Padded(mesh.Normals, vertexCount, ref normalPadding).ToArray(),
+            mesh.Indices[..mesh.indexCount].ToArray()));
+        return written.Id;
+    }
+
+    /// <summary>The capture's id of a texture (0: the default white one), writing its pixels when they are new.</summary>
+    private int TextureId(EngineTexture? texture)
+    {
+        if (texture is null)
+        {
+            return 0;
+        }
+        if (!textures.TryGetValue(texture, out var written) || written.Version != texture.Version)
+        {
+            written = new Written(nextId++, texture.Version, texture);
+            textures.AddOrUpdate(texture, written);
+            Write(new CapturedTexture(written.Id, texture.width, texture.height, (byte[])texture.Pixels.Clone()));
+        }
+        return written.Id;
     }
 
     private void Write(CapturedMesh mesh)

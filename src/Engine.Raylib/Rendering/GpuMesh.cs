@@ -35,6 +35,12 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>Vertices and indices written by the last <see cref="Update"/> (for checks of partial uploads).</summary>
     public (int Vertices, int Indices) LastUpload { get; private set; }
 
+    /// <summary>
+    /// What the copy was last brought up to date with: its owner in the cache (the mesh, or the
+    /// skinned renderer whose baked vertices it holds), the mesh, and the owner's version then.
+    /// </summary>
+    public (object Owner, Engine.Rendering.Mesh Mesh, int Version) Source { get; set; }
+
     /// <summary>Some index points past the vertices; such a mesh is not drawn (GL would read out of bounds).</summary>
     public bool HasInvalidIndices { get; private set; }
 

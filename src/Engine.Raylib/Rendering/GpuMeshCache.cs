@@ -31,6 +31,7 @@ internal sealed class GpuMeshCache : IDisposable
             Upload(entry, mesh, mesh.Vertices, new Range(firstVertex, firstVertex + vertexCount), new Range(firstIndex, firstIndex + indexCount));
             mesh.ClearChanges();
             entry.Version = mesh.Version;
+            entry.Gpu.Source = (mesh, mesh, entry.Version);
         }
         return entry.Gpu;
     }
@@ -46,6 +47,7 @@ internal sealed class GpuMeshCache : IDisposable
             Upload(entry, mesh, skinned.BakedVertices, Range.All, Range.All);
             entry.Version = baked;
             entry.Mesh = mesh;
+            entry.Gpu.Source = (skinned, mesh, baked);
         }
         return entry.Gpu;
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Raylib.DrawLists;
 using Engine.Raylib.Native;
 using Engine.Rendering;
 using Raylib_cs;
@@ -51,18 +50,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public GpuMeshCache Meshes => meshes;
 
-    /// <summary>Where this frame's draws are recorded; null in frames not recorded.</summary>
-    public DrawRecorder? Recorder { get; set; }
+    /// <summary>Told of this frame's draws while it is recorded; null in every other frame.</summary>
+    public IDrawObserver? Observer { get; set; }
 
     public void Draw(World world, Vector3 shake, bool debugView)
     {
         var scene = world.Rendering;
         var background = ToRaylib(scene.Cameras.Count == 0 ? NoCameraBackground : scene.Cameras[0].backgroundColor);
         ClearBackground(background);
-        if (Recorder?.Frame is { } recorded)
-        {
-            recorded.Clear = background;
-        }
+        Observer?.Cleared(background);
         for (var i = 0; i < scene.Cameras.Count; i++)
         {
             var camera = scene.Cameras[i];
@@ -113,18 +109,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var (lightDirection, lightColor, ambient) = Lighting(scene);
         SetFrameUniforms(lightDirection, lightColor, ambient, camera, position, forward);
-        Recorder?.BeginView(new CapturedView
-        {
-            ClearsDepth = clearsDepth,
-            View = view,
-            Projection = projection,
-            LightDirection = lightDirection,
-            LightColor = lightColor,
-            AmbientColor = ambient,
-            ViewPosition = position,
-            ViewForward = forward,
-            Orthographic = camera.orthographic,
-        });
+        Observer?.ViewBegun(new ViewSetup(clearsDepth, view, projection, lightDirection, lightColor, ambient, position, forward, camera.orthographic));
 
         // Index loops: the registry's lists are read-only interfaces, whose enumerators would allocate.
         var renderers = scene.Renderers;
@@ -212,17 +197,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         var gpu = skinned is null ? meshes.Get(mesh) : meshes.Get(skinned, mesh);
-        if (Recorder is { } recorder)
-        {
-            if (skinned is null)
-            {
-                recorder.UsedMesh(gpu, mesh, mesh.Version, mesh, mesh.Vertices);
-            }
-            else
-            {
-                recorder.UsedMesh(gpu, skinned, skinned.BakedVersion, mesh, skinned.BakedVertices);
-            }
-        }
         var lastSubMesh = mesh.subMeshCount - 1;
         for (var slot = 0; slot < materialCount; slot++)
         {
@@ -341,7 +315,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             cullingOff = twoSided;
         }
         item.Mesh.Draw(item.FirstIndex, item.IndexCount);
-        Recorder?.Surface(item.Mesh, item.FirstIndex, item.IndexCount, model, material, program == liquid ? SurfaceShader.Liquid : program == unlit ? SurfaceShader.Unlit : SurfaceShader.Lit, twoSided, color.a < 1f);
+        Observer?.SurfaceDrawn(item);
     }
 
     private void SetPeelBands(Material material)
@@ -393,7 +367,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Vertex(corner3);
                 Vertex(corner4);
                 Rlgl.End();
-                Recorder?.Quad(corner1, corner2, corner3, corner4, color);
+                Observer?.QuadDrawn(corner1, corner2, corner3, corner4, color);
             }
         }
         Rlgl.SetTexture(0);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Raylib.DrawLists;
 using Engine.Raylib.Rendering;
 using Engine.UI;
 using Raylib_cs;
@@ -25,8 +24,8 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     public UiFonts Fonts => fonts;
 
-    /// <summary>Where this frame's draws are recorded; null in frames not recorded.</summary>
-    public DrawRecorder? Recorder { get; set; }
+    /// <summary>Told of this frame's draws while it is recorded; null in every other frame.</summary>
+    public IDrawObserver? Observer { get; set; }
 
     public void Draw(World world, int windowWidth, int windowHeight)
     {
@@ -95,16 +94,13 @@ internal sealed unsafe class UiRenderer : IDisposable
         if (image.sprite is not { } sprite)
         {
             DrawRectanglePro(destination, origin, rotation, tint);
-            Recorder?.Ui(new UiCommand(UiCommandKind.Rectangle, destination, default, origin, rotation, tint, 0, null, false, default, 0f, 0f));
+            Observer?.ImageDrawn(null, default, destination, origin, rotation, tint);
             return;
         }
         // Filling cuts the sprite and the rect by the same share, from the left.
         var source = new Rectangle(sprite.X, sprite.Y, sprite.Width * fill, sprite.Height);
         DrawTexturePro(textures.Get(sprite.texture), source, destination, origin, rotation, tint);
-        if (Recorder is { } recorder)
-        {
-            recorder.Ui(new UiCommand(UiCommandKind.Sprite, destination, source, origin, rotation, tint, recorder.TextureId(sprite.texture), null, false, default, 0f, 0f));
-        }
+        Observer?.ImageDrawn(sprite.texture, source, destination, origin, rotation, tint);
     }
 
     private void DrawLabel(Text label)
@@ -134,7 +130,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         var textOrigin = origin - new Vector2(left, top);
         var color = SceneRenderer.ToRaylib(label.color);
         DrawTextPro(font, text, pivot, textOrigin, rotation, fontSize, spacing, color);
-        Recorder?.Ui(new UiCommand(UiCommandKind.Text, default, default, textOrigin, rotation, color, 0, label.text, label.bold, pivot, fontSize, spacing));
+        Observer?.TextDrawn(label.text, label.bold, pivot, textOrigin, rotation, fontSize, spacing, color);
     }
 
     /// <summary>The pivot in window pixels, the rect's size, the pivot's offset from the rect's top-left, and the clockwise angle on screen.</summary>

@@ -1,5 +1,6 @@
 using Engine.Raylib;
-using Engine.Raylib.DrawLists;
+using Engine.DrawLists;
+using Peeler.DrawReplay;
 using static Raylib_cs.Raylib;
 
 namespace Engine.Tests.Window;

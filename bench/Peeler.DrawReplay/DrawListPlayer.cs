@@ -1,13 +1,14 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
+using Engine.DrawLists;
 using Engine.Raylib.Native;
 using Engine.Raylib.Rendering;
 using Engine.Raylib.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
-namespace Engine.Raylib.DrawLists;
+namespace Peeler.DrawReplay;
 
 /// <summary>
 /// Draws captured frames on bare raylib, as the least a frame of them can cost: every mesh and
@@ -105,7 +106,7 @@ internal sealed unsafe class DrawListPlayer : IDisposable
 
     private PreparedFrame Prepare(CapturedFrame frame)
     {
-        var prepared = new PreparedFrame(frame.Clear);
+        var prepared = new PreparedFrame(ToRaylib(frame.Clear));
         foreach (var view in frame.Views)
         {
             var viewProjection = view.View * view.Projection;
@@ -140,7 +141,7 @@ internal sealed unsafe class DrawListPlayer : IDisposable
         {
             var text = command.Kind == UiCommandKind.Text ? Encode(command.Text ?? "") : 0;
             var texture = command.Kind == UiCommandKind.Sprite && textures.TryGetValue(command.TextureId, out var found) ? found : default;
-            prepared.Ui.Add(new PreparedCommand(command, texture, text));
+            prepared.Ui.Add(new PreparedCommand(command, texture, text, ToRaylib(command.Destination), ToRaylib(command.Source), ToRaylib(command.Tint)));
         }
         return prepared;
     }
@@ -260,13 +261,13 @@ internal sealed unsafe class DrawListPlayer : IDisposable
         switch (command.Kind)
         {
             case UiCommandKind.Rectangle:
-                DrawRectanglePro(command.Destination, command.Origin, command.Rotation, command.Tint);
+                DrawRectanglePro(prepared.Destination, command.Origin, command.Rotation, prepared.Tint);
                 break;
             case UiCommandKind.Sprite:
-                DrawTexturePro(prepared.Texture, command.Source, command.Destination, command.Origin, command.Rotation, command.Tint);
+                DrawTexturePro(prepared.Texture, prepared.SourceRectangle, prepared.Destination, command.Origin, command.Rotation, prepared.Tint);
                 break;
             case UiCommandKind.Text:
-                DrawTextPro(command.Bold ? fonts.Bold : fonts.Regular, (sbyte*)prepared.Text, command.Position, command.Origin, command.Rotation, command.FontSize, command.Spacing, command.Tint);
+                DrawTextPro(command.Bold ? fonts.Bold : fonts.Regular, (sbyte*)prepared.Text, command.Position, command.Origin, command.Rotation, command.FontSize, command.Spacing, prepared.Tint);
                 break;
             default:
                 break;
@@ -282,7 +283,11 @@ internal sealed unsafe class DrawListPlayer : IDisposable
 
     private sealed record PreparedView(CapturedView Source, Matrix4x4 View, Matrix4x4 Projection, List<PreparedSurface> Surfaces);
 
-    private sealed record PreparedCommand(UiCommand Source, Texture2D Texture, nint Text);
+    private sealed record PreparedCommand(UiCommand Source, Texture2D Texture, nint Text, Rectangle Destination, Rectangle SourceRectangle, Color Tint);
+
+    private static Color ToRaylib(CapturedColor color) => new(color.R, color.G, color.B, color.A);
+
+    private static Rectangle ToRaylib(CapturedRectangle rectangle) => new(rectangle.X, rectangle.Y, rectangle.Width, rectangle.Height);
 
     /// <summary>A surface ready to draw; its matrices are in raylib's layout.</summary>
     private readonly record struct PreparedSurface(

@@ -1,13 +1,13 @@
 using System.Numerics;
 
-namespace Engine.Raylib.DrawLists;
+namespace Engine.DrawLists;
 
 /// <summary>
 /// One camera's pass: its view and projection (System.Numerics convention, the projection already
 /// mirrored for the left-handed world), the light and viewer the shaders were given, then its
 /// surfaces and particle quads in the order drawn. Every camera after the first clears depth only.
 /// </summary>
-internal sealed class CapturedView
+public sealed class CapturedView
 {
     public bool ClearsDepth { get; init; }
 

@@ -1,7 +1,7 @@
-namespace Engine.Raylib.DrawLists;
+namespace Engine.DrawLists;
 
 /// <summary>Which of the surface shaders a captured draw used.</summary>
-internal enum SurfaceShader : byte
+public enum SurfaceShader : byte
 {
     Lit = 0,
     Unlit = 1,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Raylib.DrawLists;
+namespace Engine.DrawLists;
 
 /// <summary>
 /// One mesh draw: the index range of a captured mesh, its world matrix (System.Numerics
@@ -8,7 +8,7 @@ namespace Engine.Raylib.DrawLists;
 /// white texture. See-through surfaces are drawn without writing depth; the liquid's fill and
 /// wobbles are read by the liquid shader only.
 /// </summary>
-internal readonly record struct CapturedSurface(
+public readonly record struct CapturedSurface(
     int MeshId,
     int FirstIndex,
     int IndexCount,

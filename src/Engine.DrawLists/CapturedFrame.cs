@@ -1,9 +1,8 @@
-using Raylib_cs;
 
-namespace Engine.Raylib.DrawLists;
+namespace Engine.DrawLists;
 
 /// <summary>Everything drawn in one sampled frame: the clear colour, each camera's pass, then the UI.</summary>
-internal sealed class CapturedFrame
+public sealed class CapturedFrame
 {
     /// <summary>The frame's number among the frames the backend drew (1 is the first).</summary>
     public int Number { get; init; }
@@ -12,7 +11,7 @@ internal sealed class CapturedFrame
 
     public int ScreenHeight { get; init; }
 
-    public Color Clear { get; set; }
+    public CapturedColor Clear { get; set; }
 
     public List<CapturedView> Views { get; } = [];
 

@@ -1,11 +1,10 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Raylib_cs;
 
-namespace Engine.Raylib.DrawLists;
+namespace Engine.DrawLists;
 
 /// <summary>Writes a capture record by record; each frame is flushed, so a run cut short leaves whole frames.</summary>
-internal sealed class DrawCaptureWriter : IDisposable
+public sealed class DrawCaptureWriter : IDisposable
 {
     private readonly BinaryWriter writer;
 

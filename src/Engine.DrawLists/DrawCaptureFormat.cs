@@ -1,10 +1,10 @@
-namespace Engine.Raylib.DrawLists;
+namespace Engine.DrawLists;
 
 /// <summary>
 /// The capture file: a header (magic, format version), then records, each a tag byte and its body.
 /// Meshes and textures come before the first frame that uses them. Numbers are little-endian.
 /// </summary>
-internal static class DrawCaptureFormat
+public static class DrawCaptureFormat
 {
     public const uint Magic = 0x57524450;
     public const int Version = 1;

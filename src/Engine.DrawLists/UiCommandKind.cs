@@ -1,7 +1,7 @@
-namespace Engine.Raylib.DrawLists;
+namespace Engine.DrawLists;
 
 /// <summary>What a captured UI command draws.</summary>
-internal enum UiCommandKind : byte
+public enum UiCommandKind : byte
 {
     /// <summary>A flat-coloured, possibly rotated rectangle.</summary>
     Rectangle = 0,

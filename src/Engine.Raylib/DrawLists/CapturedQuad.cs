@@ -1,7 +1,0 @@
-using System.Numerics;
-using Raylib_cs;
-
-namespace Engine.Raylib.DrawLists;
-
-/// <summary>A flat-coloured quad in world space (a particle facing the camera), corners in drawing order.</summary>
-internal readonly record struct CapturedQuad(Vector3 A, Vector3 B, Vector3 C, Vector3 D, Color Color);

@@ -1,4 +1,0 @@
-namespace Engine.Raylib.DrawLists;
-
-/// <summary>An RGBA8 texture, top row first, as the GPU got it (drawn bilinear and repeating).</summary>
-internal sealed record CapturedTexture(int Id, int Width, int Height, byte[] Pixels);
