@@ -12,14 +12,18 @@ internal sealed class ContentWorld : IDisposable
 {
     public const float FrameSeconds = 1f / 60;
 
-    /// <summary>The content is made once and shared: its assets hold no world.</summary>
+    /// <summary>
+    /// The content is made once and shared between the tests' worlds. Its assets hold no world
+    /// but for the bands that strokes lay on the peelable materials (the app has one world per
+    /// content): a test that reads those asks for content of its own.
+    /// </summary>
     private static readonly Lazy<ContentPack> Pack = new(GameContent.Build);
 
-    public ContentWorld(bool launch = true, bool dev = false, int seed = 1)
+    public ContentWorld(bool launch = true, bool dev = false, int seed = 1, bool ownContent = false)
     {
         World = new World(seed) { RethrowExceptions = true };
         World.Input.Source = Input;
-        GameContent.Register(World, Pack.Value);
+        GameContent.Register(World, ownContent ? GameContent.Build() : Pack.Value);
         if (launch)
         {
             Roots = GameContent.BuildLaunchScene(World, dev);

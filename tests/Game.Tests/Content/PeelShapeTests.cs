@@ -6,7 +6,6 @@ namespace Game.Tests;
 /// The shipped peel as a player meets it: a press held from the start of each track template
 /// (each opens with a different kind, so all six vegetables are covered) and a second of growth.
 /// </summary>
-[Collection("GameStatics")]
 public sealed class PeelShapeTests
 {
     private const int RowLength = 20;

@@ -8,14 +8,14 @@ namespace Game.Tests;
 /// material (so it is drawn on that surface and nowhere else), from where the stroke began to where
 /// the scraper is, just above the skin, in a colour unlike the skin's.
 /// </summary>
-[Collection("GameStatics")]
 public sealed class PeeledTraceTests
 {
     [Theory]
     [MemberData(nameof(PeelShapeTests.FirstVegetables), MemberType = typeof(PeelShapeTests))]
     public void A_stroke_bares_a_band_on_the_vegetable_it_peels_that_grows_behind_the_scraper(int template, int kind)
     {
-        using var game = new ContentWorld();
+        // Its own content: the bands live on the skin materials, which the other tests' strokes share.
+        using var game = new ContentWorld(ownContent: true);
         game.Step();
         game.StartLevel(template);
         game.Input.Press(game.Frame + 1);

@@ -2,7 +2,6 @@ using System.Runtime.InteropServices;
 
 namespace Game.Tests.Play;
 
-[Collection("GameStatics")]
 public sealed class VersionTests
 {
     [Fact]

@@ -10,7 +10,6 @@ namespace Game.Tests.Window;
 /// The game's HUD and end panels in windows of every shape: the HUD reaches the window's edges
 /// (within its safe margin), and a panel's dimming covers the whole window.
 /// </summary>
-[Collection("GameStatics")]
 public sealed class WindowShapeTests(GameWindow gameWindow) : IClassFixture<GameWindow>
 {
     /// <summary>The widest gap the HUD may leave to an edge, in reference units (its safe margin is smaller).</summary>
