@@ -16,6 +16,7 @@ internal static class AppProcess
     public static string? UnprivilegedSkipReason =>
         OperatingSystem.IsWindows() ? "no Unix permission bits on Windows"
         : IsRoot && AsUnprivileged is null ? "running as root with neither setpriv nor runuser to switch to an unprivileged user"
+        : IsRoot && ClosedToOthers() is { } closed ? $"the built app is out of an unprivileged user's reach ({closed} is closed to others)"
         : null;
 
     /// <summary>Whether the children run as nobody (make the files they must reach theirs or open to all).</summary>
@@ -62,6 +63,24 @@ internal static class AppProcess
             process.WaitForExit();
         }
         return new AppRun(finished ? process.ExitCode : null, output.Result, error.Result);
+    }
+
+    /// <summary>The first folder on the way to the built app (or the app itself) that other users may not enter or read, or null.</summary>
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private static string? ClosedToOthers()
+    {
+        if ((File.GetUnixFileMode(App) & UnixFileMode.OtherRead) == 0)
+        {
+            return App;
+        }
+        for (var folder = Path.GetDirectoryName(App); folder is not null; folder = Path.GetDirectoryName(folder))
+        {
+            if ((File.GetUnixFileMode(folder) & UnixFileMode.OtherExecute) == 0)
+            {
+                return folder;
+            }
+        }
+        return null;
     }
 
     private static string[]? FindSwitch()
