@@ -54,7 +54,7 @@ public sealed class ShakeButtonTests : IDisposable
     }
 
     [Fact]
-    public void S_puts_the_element_at_rest_mid_swing_and_keeps_it_there()
+    public void Key_S_puts_the_element_at_rest_mid_swing_and_keeps_it_there()
     {
         var button = NewButton();
         input.Tap(24, Key.S);
