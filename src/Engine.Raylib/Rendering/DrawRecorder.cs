@@ -163,14 +163,14 @@ internal sealed class DrawRecorder : IDrawObserver, IDisposable
         }
         written = new Written(nextId++, version, mesh);
         meshes.AddOrUpdate(owner, written);
-        var positions = owner is SkinnedMeshRenderer skinned ? skinned.BakedVertices : mesh.Vertices;
+        var positions = owner is SkinnedMeshRenderer skinned ? skinned.BakedVertices : mesh.VertexSpan;
         var vertexCount = Math.Min(positions.Length, mesh.vertexCount);
         Write(new CapturedMesh(
             written.Id,
             positions[..vertexCount].ToArray(),
-            GpuMeshCache.Padded(mesh.Uvs, vertexCount, ref texCoordPadding).ToArray(),
-            GpuMeshCache.Padded(mesh.Normals, vertexCount, ref normalPadding).ToArray(),
-            mesh.Indices[..mesh.indexCount].ToArray()));
+            GpuMeshCache.Padded(mesh.UvSpan, vertexCount, ref texCoordPadding).ToArray(),
+            GpuMeshCache.Padded(mesh.NormalSpan, vertexCount, ref normalPadding).ToArray(),
+            mesh.IndexSpan[..mesh.indexCount].ToArray()));
         return written.Id;
     }
 

@@ -26,10 +26,9 @@ internal sealed class GpuMeshCache : IDisposable
         var entry = EntryFor(mesh);
         if (entry.Version != mesh.Version)
         {
-            var (firstVertex, vertexCount) = mesh.ChangedVertices;
-            var (firstIndex, indexCount) = mesh.ChangedIndices;
-            Upload(entry, mesh, mesh.Vertices, new Range(firstVertex, firstVertex + vertexCount), new Range(firstIndex, firstIndex + indexCount));
-            mesh.ClearChanges();
+            // A mesh has one GPU copy, this one, so it takes the mesh's record of changes.
+            var (vertices, indices) = mesh.TakeChanges();
+            Upload(entry, mesh, mesh.VertexSpan, new Range(vertices.First, vertices.First + vertices.Count), new Range(indices.First, indices.First + indices.Count));
             entry.Version = mesh.Version;
             entry.Gpu.Source = (mesh, mesh, entry.Version);
         }
@@ -100,9 +99,9 @@ internal sealed class GpuMeshCache : IDisposable
         var vertexCount = Math.Min(positions.Length, mesh.vertexCount);
         var arrays = new MeshArrays(
             positions[..vertexCount],
-            Padded(mesh.Uvs, vertexCount, ref texCoordPadding),
-            Padded(mesh.Normals, vertexCount, ref normalPadding),
-            mesh.Indices[..mesh.indexCount]);
+            Padded(mesh.UvSpan, vertexCount, ref texCoordPadding),
+            Padded(mesh.NormalSpan, vertexCount, ref normalPadding),
+            mesh.IndexSpan[..mesh.indexCount]);
         entry.Gpu.Update(arrays, changedVertices, changedIndices);
     }
 

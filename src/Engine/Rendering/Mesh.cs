@@ -3,8 +3,10 @@ using System.Numerics;
 namespace Engine.Rendering;
 
 /// <summary>
-/// Vertex positions, texture coordinates, normals and triangle indices. The array properties copy,
-/// for content that builds a mesh once; the span accessors and <see cref="Resize"/> let a mesh
+/// Vertex positions, texture coordinates, normals and triangle indices. The array properties
+/// (<see cref="vertices"/>, <see cref="uv"/>, <see cref="normals"/>, <see cref="triangles"/>) copy,
+/// for content that builds a mesh once; the span accessors (<see cref="VertexSpan"/>,
+/// <see cref="UvSpan"/>, <see cref="NormalSpan"/>, <see cref="IndexSpan"/>) and <see cref="Resize"/> let a mesh
 /// that grows every frame write in place, its buffers growing by doubling. Changed ranges and a
 /// version tell the backend what to upload.
 /// </summary>
@@ -25,8 +27,6 @@ public sealed class Mesh
     private readonly List<BlendShape> shapes = [];
     private Bounds boundsValue;
     private bool boundsStale;
-    private int[] vertexStamps = [];
-    private int stamp;
 
     public string name = "Mesh";
 
@@ -36,13 +36,13 @@ public sealed class Mesh
     /// </summary>
     public Vector3[] vertices
     {
-        get => Vertices.ToArray();
+        get => VertexSpan.ToArray();
         set
         {
             ArgumentNullException.ThrowIfNull(value);
             if (value.Length < vertexCountValue)
             {
-                foreach (var index in Indices)
+                foreach (var index in IndexSpan)
                 {
                     if (index >= value.Length)
                     {
@@ -59,7 +59,7 @@ public sealed class Mesh
     /// <summary>A copy of the texture coordinates; a new array must have one per vertex.</summary>
     public Vector2[] uv
     {
-        get => Uvs.ToArray();
+        get => UvSpan.ToArray();
         set
         {
             ArgumentNullException.ThrowIfNull(value);
@@ -72,7 +72,7 @@ public sealed class Mesh
     /// <summary>A copy of the normals; a new array must have one per vertex.</summary>
     public Vector3[] normals
     {
-        get => Normals.ToArray();
+        get => NormalSpan.ToArray();
         set
         {
             ArgumentNullException.ThrowIfNull(value);
@@ -85,7 +85,7 @@ public sealed class Mesh
     /// <summary>Indices, three per triangle, clockwise as seen from the front; setting makes one sub-mesh.</summary>
     public int[] triangles
     {
-        get => Indices.ToArray();
+        get => IndexSpan.ToArray();
         set
         {
             ArgumentNullException.ThrowIfNull(value);
@@ -145,16 +145,16 @@ public sealed class Mesh
     }
 
     /// <summary>Vertex positions in use, for writing in place.</summary>
-    public Span<Vector3> Vertices => positions.AsSpan(0, vertexCountValue);
+    public Span<Vector3> VertexSpan => positions.AsSpan(0, vertexCountValue);
 
     /// <summary>Texture coordinates in use, for writing in place.</summary>
-    public Span<Vector2> Uvs => texcoords.AsSpan(0, vertexCountValue);
+    public Span<Vector2> UvSpan => texcoords.AsSpan(0, vertexCountValue);
 
     /// <summary>Normals in use, for writing in place.</summary>
-    public Span<Vector3> Normals => normalBuffer.AsSpan(0, vertexCountValue);
+    public Span<Vector3> NormalSpan => normalBuffer.AsSpan(0, vertexCountValue);
 
     /// <summary>Indices in use (all sub-meshes), for writing in place.</summary>
-    public Span<int> Indices => indexBuffer.AsSpan(0, indexCountValue);
+    public Span<int> IndexSpan => indexBuffer.AsSpan(0, indexCountValue);
 
     /// <summary>Records that vertices [first, first + count) changed (positions, uvs or normals).</summary>
     public void MarkVerticesChanged(int first, int count)
@@ -184,17 +184,23 @@ public sealed class Mesh
     /// <summary>Bumped on every change.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Vertices changed since the backend last uploaded (Count 0: none).</summary>
+    /// <summary>Vertices changed since the backend last took the changes (Count 0: none).</summary>
     public (int First, int Count) ChangedVertices { get; private set; }
 
-    /// <summary>Indices changed since the backend last uploaded (Count 0: none).</summary>
+    /// <summary>Indices changed since the backend last took the changes (Count 0: none).</summary>
     public (int First, int Count) ChangedIndices { get; private set; }
 
-    /// <summary>The backend has uploaded every change.</summary>
-    internal void ClearChanges()
+    /// <summary>
+    /// Hands over the ranges changed since the last call and starts a fresh record. This is the one
+    /// call through which the backend's GPU copy of the mesh learns what to upload; nothing else
+    /// resets the record, so the ranges above always cover every change the copy has not seen.
+    /// </summary>
+    internal ((int First, int Count) Vertices, (int First, int Count) Indices) TakeChanges()
     {
+        var changes = (ChangedVertices, ChangedIndices);
         ChangedVertices = default;
         ChangedIndices = default;
+        return changes;
     }
 
     /// <summary>The box around the vertices in use, recomputed when they have changed.</summary>
@@ -270,7 +276,7 @@ public sealed class Mesh
     /// </summary>
     public void RecalculateNormals()
     {
-        var normalSpan = Normals;
+        var normalSpan = NormalSpan;
         normalSpan.Clear();
         AccumulateAll();
         for (var i = 0; i < normalSpan.Length; i++)
@@ -281,82 +287,60 @@ public sealed class Mesh
     }
 
     /// <summary>
-    /// Recomputes, exactly, the normals of the vertices used by indices [firstIndex, firstIndex + count)
-    /// and leaves the others alone: for a mesh grown row by row, pass the new rows' triangles. Only
-    /// the triangles around those vertices are summed; the rest of the index buffer is merely scanned,
-    /// and nothing is allocated once the mesh has stopped growing.
+    /// Recomputes, exactly as <see cref="RecalculateNormals()"/> would, the normals of vertices
+    /// [firstVertex, firstVertex + vertexCount) from the triangles of indices [firstIndex,
+    /// firstIndex + indexCount), and leaves the other normals alone. The index range must hold
+    /// every triangle that touches those vertices (the whole buffer always does); a mesh grown row
+    /// by row passes its newest rows and the triangles around them, so the cost follows what
+    /// changed, not the mesh's size. It allocates nothing.
     /// </summary>
-    public void RecalculateNormals(int firstIndex, int count)
+    public void RecalculateNormals(int firstVertex, int vertexCount, int firstIndex, int indexCount)
     {
-        CheckRange(firstIndex, count, indexCountValue);
-        if (count % 3 != 0 || firstIndex % 3 != 0)
+        CheckRange(firstVertex, vertexCount, vertexCountValue);
+        CheckRange(firstIndex, indexCount, indexCountValue);
+        if (indexCount % 3 != 0 || firstIndex % 3 != 0)
         {
-            throw new ArgumentException("The range must cover whole triangles.", nameof(count));
+            throw new ArgumentException("The index range must cover whole triangles.", nameof(indexCount));
         }
-        if (vertexStamps.Length < positions.Length)
+        var points = VertexSpan;
+        var normalSpan = NormalSpan;
+        var end = firstVertex + vertexCount;
+        normalSpan.Slice(firstVertex, vertexCount).Clear();
+        for (var t = firstIndex; t < firstIndex + indexCount; t += 3)
         {
-            vertexStamps = new int[positions.Length];
-            stamp = 0;
-        }
-        if (stamp == int.MaxValue)
-        {
-            Array.Clear(vertexStamps);
-            stamp = 0;
-        }
-        stamp++;
-        var indexSpan = indexBuffer.AsSpan(firstIndex, count);
-        var normalSpan = Normals;
-        var lowest = int.MaxValue;
-        var highest = -1;
-        foreach (var index in indexSpan)
-        {
-            vertexStamps[index] = stamp;
-            normalSpan[index] = Vector3.Zero;
-            lowest = Math.Min(lowest, index);
-            highest = Math.Max(highest, index);
-        }
-        var vertexSpan = Vertices;
-        var all = Indices;
-        for (var i = 0; i + 2 < all.Length; i += 3)
-        {
-            var a = all[i];
-            var b = all[i + 1];
-            var c = all[i + 2];
-            var markA = vertexStamps[a] == stamp;
-            var markB = vertexStamps[b] == stamp;
-            var markC = vertexStamps[c] == stamp;
-            if (!(markA || markB || markC))
+            int a = indexBuffer[t], b = indexBuffer[t + 1], c = indexBuffer[t + 2];
+            var inA = a >= firstVertex && a < end;
+            var inB = b >= firstVertex && b < end;
+            var inC = c >= firstVertex && c < end;
+            if (!(inA || inB || inC))
             {
                 continue;
             }
-            var pa = vertexSpan[a];
-            var face = Vector3.Cross(vertexSpan[b] - pa, vertexSpan[c] - pa);
-            if (markA)
+            var pa = points[a];
+            var face = Vector3.Cross(points[b] - pa, points[c] - pa);
+            if (inA)
             {
                 normalSpan[a] += face;
             }
-            if (markB)
+            if (inB)
             {
                 normalSpan[b] += face;
             }
-            if (markC)
+            if (inC)
             {
                 normalSpan[c] += face;
             }
         }
-        foreach (var index in indexSpan)
+        for (var i = firstVertex; i < end; i++)
         {
-            normalSpan[index] = SafeNormalize(normalSpan[index]);
+            normalSpan[i] = SafeNormalize(normalSpan[i]);
         }
-        if (highest >= 0)
-        {
-            MarkVerticesChanged(lowest, highest - lowest + 1);
-        }
+        MarkVerticesChanged(firstVertex, vertexCount);
     }
 
     public void RecalculateBounds()
     {
-        var span = Vertices;
+        var span = VertexSpan;
         if (span.IsEmpty)
         {
             boundsValue = default;
@@ -407,9 +391,9 @@ public sealed class Mesh
 
     private void AccumulateAll()
     {
-        var vertexSpan = Vertices;
-        var normalSpan = Normals;
-        var indexSpan = Indices;
+        var vertexSpan = VertexSpan;
+        var normalSpan = NormalSpan;
+        var indexSpan = IndexSpan;
         for (var i = 0; i + 2 < indexSpan.Length; i += 3)
         {
             var a = indexSpan[i];

@@ -81,7 +81,7 @@ public sealed class SkinnedMeshRenderer : Renderer
             baked = new Vector3[mesh.VertexCapacity];
         }
         var target = baked.AsSpan(0, mesh.vertexCount);
-        mesh.Vertices.CopyTo(target);
+        mesh.VertexSpan.CopyTo(target);
         var shapes = mesh.blendShapes;
         var count = Math.Min(shapes.Count, blendShapeWeights.Length);
         for (var s = 0; s < count; s++)

@@ -142,7 +142,7 @@ public class MSG : Component
         scrape = false;
         tEnd = Time.time;
         var capsule = GetComponentInParent<CapsuleCollider>()!;
-        var vertices = mesh.Vertices;
+        var vertices = mesh.VertexSpan;
         var k = vertices.Length > 49 ? 49 : 1;
         capsule.center = (vertices[0] + vertices[k]) / 2f;
         capsule.radius = Vector3.Distance(capsule.center, vertices[^10]) - 0.01f;
@@ -219,8 +219,8 @@ public class MSG : Component
     {
         var n = vecNum;
         mesh.Resize(2 * n, 6 * n - 6);
-        var vertices = mesh.Vertices;
-        var uvs = mesh.Uvs;
+        var vertices = mesh.VertexSpan;
+        var uvs = mesh.UvSpan;
         SpiralGrowth.WriteProfileRow(vertices, 0, n, width, animationCurve, 0f);
         SpiralGrowth.WriteProfileRow(vertices, n, n, width, animationCurve, 0f);
         for (var i = 0; i < 2 * n; i++)
@@ -247,7 +247,7 @@ public class MSG : Component
     private void SetUVs()
     {
         var n = vecNum;
-        SpiralGrowth.WriteRowUvs(mesh.Uvs, mesh.Vertices, mesh.vertexCount - n, n, width, CurrentHeightNum / 100f);
+        SpiralGrowth.WriteRowUvs(mesh.UvSpan, mesh.VertexSpan, mesh.vertexCount - n, n, width, CurrentHeightNum / 100f);
     }
 
     private void UpdateMesh()

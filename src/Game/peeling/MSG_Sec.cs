@@ -99,8 +99,8 @@ public class MSG_Sec : Component
         var indexCount = mesh.indexCount;
         mesh.Resize(vertexCount + n, indexCount + 6 * n - 6);
         var parentProfile = transform.parent!.sceneObject.GetComponent<Curve>()!.anim;
-        SpiralGrowth.WriteProfileRow(mesh.Vertices, vertexCount, n, Width, parentProfile, -ClosingDepth);
-        SpiralGrowth.WriteStitch(mesh.Indices, indexCount, vertexCount, vertexCount - n, n, backFacing: true);
+        SpiralGrowth.WriteProfileRow(mesh.VertexSpan, vertexCount, n, Width, parentProfile, -ClosingDepth);
+        SpiralGrowth.WriteStitch(mesh.IndexSpan, indexCount, vertexCount, vertexCount - n, n, backFacing: true);
         mesh.MarkIndicesChanged(indexCount, 6 * n - 6);
         SetUVs();
         UpdateMesh(stitchBack: 1);
@@ -127,8 +127,8 @@ public class MSG_Sec : Component
     {
         var n = vecNum;
         mesh.Resize(2 * n, 6 * n - 6);
-        mesh.Vertices.Clear();
-        var uvs = mesh.Uvs;
+        mesh.VertexSpan.Clear();
+        var uvs = mesh.UvSpan;
         for (var i = 0; i < n; i++)
         {
             var u = Width * ((float)i / (n - 1));
@@ -153,7 +153,7 @@ public class MSG_Sec : Component
     private void SetUVs()
     {
         var n = vecNum;
-        SpiralGrowth.WriteRowUvs(mesh.Uvs, mesh.Vertices, mesh.vertexCount - n, n, Width, CurrentHeightNum / 100f);
+        SpiralGrowth.WriteRowUvs(mesh.UvSpan, mesh.VertexSpan, mesh.vertexCount - n, n, Width, CurrentHeightNum / 100f);
     }
 
     private void UpdateMesh(int stitchBack)

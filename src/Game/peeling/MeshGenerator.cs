@@ -57,7 +57,7 @@ public class MeshGenerator : Component
         GetComponent<FollowScraper>()!.enabled = false;
         tEnd = Time.time;
         var capsule = GetComponent<CapsuleCollider>()!;
-        var vertices = mesh.Vertices;
+        var vertices = mesh.VertexSpan;
         var k = vertices.Length > 49 ? 49 : 1;
         capsule.center = (vertices[0] + vertices[k]) / 2f;
         capsule.radius = Vector3.Distance(capsule.center, vertices[^5]) - 0.05f;
@@ -84,7 +84,7 @@ public class MeshGenerator : Component
     private void CreateMesh()
     {
         mesh.Resize(8, IndicesPerSlice);
-        var vertices = mesh.Vertices;
+        var vertices = mesh.VertexSpan;
         vertices[0] = new Vector3(0f, unitLength, 0f);
         vertices[1] = new Vector3(1f, unitLength, 0f);
         vertices[2] = new Vector3(0f, 0f, 0f);
@@ -94,7 +94,7 @@ public class MeshGenerator : Component
         vertices[6] = new Vector3(0f, 0f, thickness);
         vertices[7] = new Vector3(1f, 0f, thickness);
         ReadOnlySpan<int> quads = [3, 2, 0, 3, 0, 1, 7, 4, 6, 7, 5, 4];
-        quads.CopyTo(mesh.Indices);
+        quads.CopyTo(mesh.IndexSpan);
         mesh.MarkIndicesChanged(0, IndicesPerSlice);
     }
 
@@ -104,12 +104,12 @@ public class MeshGenerator : Component
         var l = mesh.vertexCount;
         var t = mesh.indexCount;
         mesh.Resize(l + SliceLength, t + IndicesPerSlice);
-        var vertices = mesh.Vertices;
+        var vertices = mesh.VertexSpan;
         vertices[l] = Vector3.Zero;
         vertices[l + 1] = new Vector3(1f, 0f, 0f);
         vertices[l + 2] = new Vector3(0f, 0f, thickness);
         vertices[l + 3] = new Vector3(1f, 0f, thickness);
-        var indices = mesh.Indices;
+        var indices = mesh.IndexSpan;
         SpiralGrowth.WriteTriangle(indices, t, l, l - 3, l + 1, backFacing: false);
         SpiralGrowth.WriteTriangle(indices, t + 3, l, l - 4, l - 3, backFacing: false);
         SpiralGrowth.WriteTriangle(indices, t + 6, l + 2, l + 3, l - 1, backFacing: false);

@@ -82,7 +82,7 @@ internal static class SpiralGrowth
     public static void WriteFirstQuads(Mesh mesh, int rowLength, bool backFacing)
     {
         var n = rowLength;
-        var indices = mesh.Indices;
+        var indices = mesh.IndexSpan;
         for (var k = 0; k < n - 1; k++)
         {
             WriteTriangle(indices, 6 * k, n + k + 1, n + k, k, backFacing);
@@ -98,8 +98,8 @@ internal static class SpiralGrowth
         var vertexCount = mesh.vertexCount;
         var indexCount = mesh.indexCount;
         mesh.Resize(vertexCount + n, indexCount + 6 * n - 6);
-        WriteProfileRow(mesh.Vertices, vertexCount, n, width, profile, 0f);
-        WriteStitch(mesh.Indices, indexCount, vertexCount, vertexCount - 2 * n, n, backFacing);
+        WriteProfileRow(mesh.VertexSpan, vertexCount, n, width, profile, 0f);
+        WriteStitch(mesh.IndexSpan, indexCount, vertexCount, vertexCount - 2 * n, n, backFacing);
         mesh.MarkIndicesChanged(indexCount, 6 * n - 6);
     }
 
@@ -109,9 +109,9 @@ internal static class SpiralGrowth
         var column0 = Vector128.Create(curl.M11, curl.M12, curl.M13, 0f);
         var column1 = Vector128.Create(curl.M21, curl.M22, curl.M23, 0f);
         var column2 = Vector128.Create(curl.M31, curl.M32, curl.M33, 0f);
-        var points = mesh.Vertices;
+        var points = mesh.VertexSpan;
         Transform(points, column0, column1, column2, Vector128.Create(push.X, push.Y, push.Z, 0f));
-        Transform(mesh.Normals[..points.Length], column0, column1, column2, Vector128<float>.Zero);
+        Transform(mesh.NormalSpan[..points.Length], column0, column1, column2, Vector128<float>.Zero);
     }
 
     /// <summary>
@@ -201,52 +201,7 @@ internal static class SpiralGrowth
         var newest = mesh.vertexCount / rowLength - 1;
         var first = Math.Max(0, newest - stitchBack);
         var firstIndex = indicesPerRow * Math.Max(0, first - 1);
-        RecalculateNormals(mesh, first * rowLength, (newest - first + 1) * rowLength, firstIndex, mesh.indexCount - firstIndex);
-    }
-
-    /// <summary>
-    /// Normals of vertices [firstVertex, firstVertex + vertexCount) as a full recalculation makes
-    /// them: the area-weighted face normals of the triangles in the index range, summed per
-    /// vertex and normalised. The range must hold every triangle that touches those vertices.
-    /// </summary>
-    public static void RecalculateNormals(Mesh mesh, int firstVertex, int vertexCount, int firstIndex, int indexCount)
-    {
-        var points = mesh.Vertices;
-        var normals = mesh.Normals;
-        var indices = mesh.Indices;
-        var end = firstVertex + vertexCount;
-        normals.Slice(firstVertex, vertexCount).Clear();
-        for (var t = firstIndex; t < firstIndex + indexCount; t += 3)
-        {
-            int a = indices[t], b = indices[t + 1], c = indices[t + 2];
-            var inA = a >= firstVertex && a < end;
-            var inB = b >= firstVertex && b < end;
-            var inC = c >= firstVertex && c < end;
-            if (!(inA || inB || inC))
-            {
-                continue;
-            }
-            var pa = points[a];
-            var face = Vector3.Cross(points[b] - pa, points[c] - pa);
-            if (inA)
-            {
-                normals[a] += face;
-            }
-            if (inB)
-            {
-                normals[b] += face;
-            }
-            if (inC)
-            {
-                normals[c] += face;
-            }
-        }
-        for (var i = firstVertex; i < end; i++)
-        {
-            var sum = normals[i];
-            var lengthSquared = sum.LengthSquared();
-            normals[i] = lengthSquared > 0f ? sum / MathF.Sqrt(lengthSquared) : Vector3.Zero;
-        }
+        mesh.RecalculateNormals(first * rowLength, (newest - first + 1) * rowLength, firstIndex, mesh.indexCount - firstIndex);
     }
 
     private sealed class SpareMeshPool

@@ -31,7 +31,7 @@ public sealed class MeshTests
     public void Growing_keeps_contents_doubles_capacity_and_reports_the_new_ranges()
     {
         var mesh = Quad();
-        mesh.ClearChanges();
+        mesh.TakeChanges();
         var capacities = new List<int>();
 
         for (var row = 1; row <= 40; row++)
@@ -39,12 +39,12 @@ public sealed class MeshTests
             var oldVertices = mesh.vertexCount;
             var oldIndices = mesh.indexCount;
             mesh.Resize(oldVertices + 2, oldIndices + 6);
-            mesh.Vertices[oldVertices] = new Vector3(0, row + 1, 0);
-            mesh.Vertices[oldVertices + 1] = new Vector3(1, row + 1, 0);
+            mesh.VertexSpan[oldVertices] = new Vector3(0, row + 1, 0);
+            mesh.VertexSpan[oldVertices + 1] = new Vector3(1, row + 1, 0);
             mesh.MarkVerticesChanged(oldVertices, 2);
             Assert.Equal((oldVertices, 2), mesh.ChangedVertices);
             Assert.Equal((oldIndices, 6), mesh.ChangedIndices);
-            mesh.ClearChanges();
+            mesh.TakeChanges();
             if (capacities.Count == 0 || capacities[^1] != mesh.VertexCapacity)
             {
                 capacities.Add(mesh.VertexCapacity);
@@ -52,11 +52,11 @@ public sealed class MeshTests
         }
 
         Assert.Equal(84, mesh.vertexCount);
-        Assert.Equal(new Vector3(0, 0, 0), mesh.Vertices[0]);
-        Assert.Equal(new Vector3(1, 1, 0), mesh.Vertices[2]);
-        Assert.Equal(new Vector3(1, 41, 0), mesh.Vertices[83]);
-        Assert.Equal(new Vector2(1, 1), mesh.Uvs[2]);
-        Assert.Equal([0, 1, 2, 0, 2, 3], mesh.Indices[..6].ToArray());
+        Assert.Equal(new Vector3(0, 0, 0), mesh.VertexSpan[0]);
+        Assert.Equal(new Vector3(1, 1, 0), mesh.VertexSpan[2]);
+        Assert.Equal(new Vector3(1, 41, 0), mesh.VertexSpan[83]);
+        Assert.Equal(new Vector2(1, 1), mesh.UvSpan[2]);
+        Assert.Equal([0, 1, 2, 0, 2, 3], mesh.IndexSpan[..6].ToArray());
         Assert.Equal([8, 16, 32, 64, 128], capacities);
     }
 
@@ -64,7 +64,7 @@ public sealed class MeshTests
     public void Changes_merge_into_one_range_and_bump_the_version()
     {
         var mesh = new Mesh { vertices = new Vector3[10] };
-        mesh.ClearChanges();
+        mesh.TakeChanges();
         var version = mesh.Version;
 
         mesh.MarkVerticesChanged(2, 1);
@@ -72,8 +72,9 @@ public sealed class MeshTests
 
         Assert.Equal((2, 7), mesh.ChangedVertices);
         Assert.Equal(version + 2, mesh.Version);
-        mesh.ClearChanges();
+        Assert.Equal(((2, 7), (0, 0)), mesh.TakeChanges());
         Assert.Equal((0, 0), mesh.ChangedVertices);
+        Assert.Equal(version + 2, mesh.Version);
     }
 
     [Fact]
@@ -83,8 +84,8 @@ public sealed class MeshTests
         mesh.Resize(2, 0);
         mesh.Resize(4, 0);
 
-        Assert.Equal(new Vector3(0, 1, 0), mesh.Vertices[1]);
-        Assert.Equal(Vector3.Zero, mesh.Vertices[2]);
+        Assert.Equal(new Vector3(0, 1, 0), mesh.VertexSpan[1]);
+        Assert.Equal(Vector3.Zero, mesh.VertexSpan[2]);
     }
 
     [Theory]
@@ -116,7 +117,7 @@ public sealed class MeshTests
         var mesh = Quad();
         mesh.RecalculateNormals();
 
-        foreach (var normal in mesh.Normals)
+        foreach (var normal in mesh.NormalSpan)
         {
             Assert.Equal(-Vector3.UnitZ, normal);
         }
@@ -134,34 +135,46 @@ public sealed class MeshTests
         mesh.RecalculateNormals();
 
         var expected = Vector3.Normalize(new Vector3(-1, 0, -16));
-        var normal = mesh.Normals[0];
+        var normal = mesh.NormalSpan[0];
         Assert.Equal(expected.X, normal.X, 5);
         Assert.Equal(expected.Z, normal.Z, 5);
     }
 
-    [Fact]
-    public void Ranged_normals_match_the_full_pass_on_the_vertices_of_the_range()
+    /// <summary>The last three rows of vertices of a six-row strip, from the whole index buffer or from just the triangles around them.</summary>
+    [Theory]
+    [InlineData(0, 36)]
+    [InlineData(18, 18)]
+    public void Ranged_normals_match_the_full_pass_on_the_vertices_of_the_range(int firstIndex, int indexCount)
     {
         var full = Strip(rows: 6);
         var ranged = Strip(rows: 6);
         full.RecalculateNormals();
         ranged.RecalculateNormals();
-        // Bend the last row, then recompute only the last two rows of triangles.
+        // Bend the last row, then recompute only the rows whose normals that moves.
         foreach (var mesh in new[] { full, ranged })
         {
-            mesh.Vertices[^1] += new Vector3(0, 0, 0.5f);
-            mesh.Vertices[^2] += new Vector3(0, 0, 0.3f);
+            mesh.VertexSpan[^1] += new Vector3(0, 0, 0.5f);
+            mesh.VertexSpan[^2] += new Vector3(0, 0, 0.3f);
             mesh.MarkVerticesChanged(mesh.vertexCount - 2, 2);
         }
         full.RecalculateNormals();
-        ranged.ClearChanges();
-        ranged.RecalculateNormals(ranged.indexCount - 12, 12);
+        ranged.TakeChanges();
+        ranged.RecalculateNormals(ranged.vertexCount - 6, 6, firstIndex, indexCount);
 
         for (var i = 0; i < full.vertexCount; i++)
         {
-            Assert.True(Vector3.Distance(full.Normals[i], ranged.Normals[i]) < 1e-5f, $"normal {i}");
+            Assert.True(Vector3.Distance(full.NormalSpan[i], ranged.NormalSpan[i]) < 1e-5f, $"normal {i}");
         }
         Assert.Equal((full.vertexCount - 6, 6), ranged.ChangedVertices);
+    }
+
+    [Fact]
+    public void Ranged_normals_refuse_a_range_of_partial_triangles()
+    {
+        var mesh = Strip(rows: 2);
+
+        Assert.Throws<ArgumentException>(() => mesh.RecalculateNormals(0, mesh.vertexCount, 1, 6));
+        Assert.Throws<ArgumentOutOfRangeException>(() => mesh.RecalculateNormals(0, mesh.vertexCount + 1, 0, 6));
     }
 
     [Fact]
@@ -170,7 +183,7 @@ public sealed class MeshTests
         var mesh = Quad();
         Assert.Equal(new Vector3(1, 1, 0), mesh.bounds.max);
 
-        mesh.Vertices[2] = new Vector3(3, 5, 2);
+        mesh.VertexSpan[2] = new Vector3(3, 5, 2);
         mesh.MarkVerticesChanged(2, 1);
 
         Assert.Equal(new Vector3(3, 5, 2), mesh.bounds.max);
@@ -207,14 +220,14 @@ public sealed class MeshTests
         mesh.Resize((rows + 1) * 2, rows * 6);
         for (var row = 0; row <= rows; row++)
         {
-            mesh.Vertices[row * 2] = new Vector3(0, row, row * row * 0.1f);
-            mesh.Vertices[(row * 2) + 1] = new Vector3(1, row, 0);
+            mesh.VertexSpan[row * 2] = new Vector3(0, row, row * row * 0.1f);
+            mesh.VertexSpan[(row * 2) + 1] = new Vector3(1, row, 0);
         }
         for (var row = 0; row < rows; row++)
         {
             var a = row * 2;
             int[] quad = [a, a + 2, a + 3, a, a + 3, a + 1];
-            quad.CopyTo(mesh.Indices[(row * 6)..]);
+            quad.CopyTo(mesh.IndexSpan[(row * 6)..]);
         }
         mesh.MarkVerticesChanged(0, mesh.vertexCount);
         mesh.MarkIndicesChanged(0, mesh.indexCount);

@@ -111,7 +111,7 @@ public sealed class DrawCaptureTests(WindowFixture window)
             {
                 if (frame == 3)
                 {
-                    cube.Vertices[0] += new Vector3(0, 5, 0);
+                    cube.VertexSpan[0] += new Vector3(0, 5, 0);
                     cube.MarkVerticesChanged(0, 1);
                 }
             }).Capture;

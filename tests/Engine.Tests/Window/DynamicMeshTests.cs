@@ -18,9 +18,9 @@ public sealed class DynamicMeshTests(WindowFixture window)
 
     private static void WriteRows(Mesh mesh, int firstRow, int rowCount, bool provisionalLast)
     {
-        var vertices = mesh.Vertices;
-        var normals = mesh.Normals;
-        var indices = mesh.Indices;
+        var vertices = mesh.VertexSpan;
+        var normals = mesh.NormalSpan;
+        var indices = mesh.IndexSpan;
         for (var row = firstRow; row < firstRow + rowCount; row++)
         {
             var (left, right) = Row(row);
@@ -122,14 +122,14 @@ public sealed class DynamicMeshTests(WindowFixture window)
             TestScenes.CameraLookingAtOrigin(new Vector3(0, 0, -10));
             var mesh = new Mesh { name = "Large" };
             mesh.Resize(vertexCount, 3);
-            var vertices = mesh.Vertices;
+            var vertices = mesh.VertexSpan;
             vertices[vertexCount - 3] = new Vector3(-2, -2, 0);
             vertices[vertexCount - 2] = new Vector3(0, 2, 0);
             vertices[vertexCount - 1] = new Vector3(2, -2, 0);
-            mesh.Normals.Fill(-Vector3.UnitZ);
-            mesh.Indices[0] = vertexCount - 3;
-            mesh.Indices[1] = vertexCount - 2;
-            mesh.Indices[2] = vertexCount - 1;
+            mesh.NormalSpan.Fill(-Vector3.UnitZ);
+            mesh.IndexSpan[0] = vertexCount - 3;
+            mesh.IndexSpan[1] = vertexCount - 2;
+            mesh.IndexSpan[2] = vertexCount - 1;
             mesh.MarkVerticesChanged(0, vertexCount);
             mesh.MarkIndicesChanged(0, 3);
             TestScenes.Solid("Large", mesh, Vector3.Zero, Color.Red);

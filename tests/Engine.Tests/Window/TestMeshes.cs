@@ -33,22 +33,22 @@ public static class TestMeshes
         var right = Vector3.Cross(up, -normal);
         var first = face * 4;
         mesh.Resize(first + 4, (face + 1) * 6);
-        var vertices = mesh.Vertices;
+        var vertices = mesh.VertexSpan;
         vertices[first] = center + ((-right + up) * half);
         vertices[first + 1] = center + ((right + up) * half);
         vertices[first + 2] = center + ((right - up) * half);
         vertices[first + 3] = center + ((-right - up) * half);
-        var uvs = mesh.Uvs;
+        var uvs = mesh.UvSpan;
         uvs[first] = new Vector2(0, 1);
         uvs[first + 1] = new Vector2(1, 1);
         uvs[first + 2] = new Vector2(1, 0);
         uvs[first + 3] = new Vector2(0, 0);
-        var normalSpan = mesh.Normals;
+        var normalSpan = mesh.NormalSpan;
         for (var i = 0; i < 4; i++)
         {
             normalSpan[first + i] = normal;
         }
-        var indices = mesh.Indices;
+        var indices = mesh.IndexSpan;
         var at = face * 6;
         int[] quad = [0, 1, 2, 0, 2, 3];
         for (var i = 0; i < 6; i++)

@@ -110,7 +110,7 @@ public sealed class ContentAssetTests
         {
             var mesh = design.BuildMesh();
             var (first, count) = mesh.GetSubMeshRange(0);
-            var indices = mesh.Indices.Slice(first, count).ToArray();
+            var indices = mesh.IndexSpan.Slice(first, count).ToArray();
             var vertices = mesh.vertices;
             var normals = mesh.normals;
             // The tips lie on the axis itself and say nothing; every other vertex must face out.
