@@ -4,7 +4,7 @@
 /// local origin, so the oldest rows travel furthest and the strip curls into a spiral. Released,
 /// it wraps a capsule around the mesh, flies off and destroys itself after its lifespan.
 /// </summary>
-public class MSG : Component
+public class MSG : SpiralGenerator
 {
     /// <summary>Which of the three ribbons of a stroke this is.</summary>
     public enum PeelIndex
@@ -29,7 +29,6 @@ public class MSG : Component
 
     public Transform? Root;
     private int CurrentHeightNum;
-    private Mesh mesh = null!;
 
     /// <summary>The scraper point the First ribbon follows.</summary>
     public Transform? scraper;
@@ -37,18 +36,10 @@ public class MSG : Component
     /// <summary>Position of the First ribbon relative to the scraper.</summary>
     public Vector3 offset;
 
-    public float unitLength;
-    public float thickness;
-    public Vector3 startingEulerAngles;
-    public Vector3 rotationEulerAngles;
-    public Vector3 spiralVelocity;
-    public float spiralLifeSpan;
-    private float tZero;
-    private float tEnd;
-    private bool scrape;
-    private Quaternion rotation;
-    private Matrix4x4 curl;
-    private bool isPrepared;
+    public MSG()
+        : base(reusesMeshes: true)
+    {
+    }
 
     /// <summary>The ribbon's width, never negative; every assignment is announced.</summary>
     public float Width
@@ -62,37 +53,14 @@ public class MSG : Component
         }
     }
 
-    protected override void Start()
-    {
-        if (!isPrepared)
-        {
-            Prepare();
-        }
-    }
+    protected override void PlaceForFrame() => ResetPeel();
 
-    protected override void OnDestroy()
+    protected override void GrowRow()
     {
-        // The object goes with its renderer, so a later ribbon can grow in this mesh's buffers.
-        if (isPrepared && sceneObject.IsDestroyed)
-        {
-            SpiralGrowth.GiveBack(mesh);
-        }
-    }
-
-    protected override void Update()
-    {
-        if (scrape)
-        {
-            ResetPeel();
-            RotateAndShift(new Vector3(0f, unitLength + (Time.time - tZero) / 10f, 0f));
-            ExtrudeSpiral();
-            SetUVs();
-            UpdateMesh();
-        }
-        else if (Time.time - tEnd > spiralLifeSpan)
-        {
-            SceneObject.Destroy(sceneObject);
-        }
+        CurrentHeightNum++;
+        ExtrudeSpiral();
+        SetUVs();
+        UpdateMesh();
     }
 
     /// <summary>Places the ribbon for this frame by its peel type.</summary>
@@ -130,17 +98,9 @@ public class MSG : Component
         }
     }
 
-    /// <summary>Ends growth: wraps a capsule around the frozen mesh and lets the body fly.</summary>
-    public void StopScraping()
+    /// <summary>Wraps a capsule around the frozen mesh and lets the body fly.</summary>
+    protected override void Release()
     {
-        // Released before its first frame: it still leaves as a ribbon of the two starting rows
-        // rather than starting to grow afterwards and never ending.
-        if (!isPrepared)
-        {
-            Prepare();
-        }
-        scrape = false;
-        tEnd = Time.time;
         var capsule = GetComponentInParent<CapsuleCollider>()!;
         var vertices = mesh.VertexSpan;
         var k = vertices.Length > 49 ? 49 : 1;
@@ -181,22 +141,18 @@ public class MSG : Component
         }
     }
 
-    private void Prepare()
+    protected override void BeforeFirstRows()
     {
-        isPrepared = true;
         animationCurve = GetComponent<Curve>()!.anim;
         vecNum = RowLength;
         Width = LevelManager.Instance.IsSplineTrack ? 3.4f : 1.5f;
         RotatePos = SceneObject.FindWithTag("RotatePos")?.transform;
-        transform.eulerAngles = startingEulerAngles;
-        mesh = SpiralGrowth.TakeMesh();
-        GetComponent<MeshFilter>()!.mesh = mesh;
+    }
+
+    protected override void BuildFirstRows()
+    {
         CreateMesh();
         UpdateMesh();
-        scrape = true;
-        tZero = Time.time;
-        rotation = Rotation.Euler(rotationEulerAngles);
-        curl = Matrix4x4.CreateFromQuaternion(rotation);
     }
 
     /// <summary>The MSG of the stroke's ribbon in <paramref name="slot"/>, while it exists.</summary>
@@ -229,13 +185,6 @@ public class MSG : Component
             uvs[i] = new Vector2(vertices[i].X, 0f);
         }
         SpiralGrowth.WriteFirstQuads(mesh, n, backFacing: false);
-    }
-
-    /// <summary>Curls every row about the local origin, then pushes all of them along local Y.</summary>
-    private void RotateAndShift(Vector3 push)
-    {
-        CurrentHeightNum++;
-        SpiralGrowth.CurlAndPush(mesh, curl, push);
     }
 
     /// <summary>A fresh row at the local origin, stitched to the row two before it.</summary>

@@ -4,7 +4,7 @@
 /// It takes the parent's width as the parent announces it, and on release closes its edge with
 /// one row just below the parent's profile.
 /// </summary>
-public class MSG_Sec : Component
+public class MSG_Sec : SpiralGenerator
 {
     private const int RowLength = 20;
 
@@ -17,20 +17,12 @@ public class MSG_Sec : Component
     /// <summary>The editor value until the parent first announces its width, then the parent's latest.</summary>
     public float Width;
 
-    private Mesh mesh = null!;
     private int CurrentHeightNum;
-    public float unitLength;
-    public float thickness;
-    public Vector3 startingEulerAngles;
-    public Vector3 rotationEulerAngles;
-    public Vector3 spiralVelocity;
-    public float spiralLifeSpan;
-    private float tZero;
-    private float tEnd;
-    private bool scrape;
-    private Quaternion rotation;
-    private Matrix4x4 curl;
-    private bool isPrepared;
+
+    public MSG_Sec()
+        : base(reusesMeshes: true)
+    {
+    }
 
     /// <summary>Takes the parent's width.</summary>
     public void ChangeWidth(float value) => Width = value;
@@ -52,48 +44,17 @@ public class MSG_Sec : Component
         }
     }
 
-    protected override void Start()
+    protected override void GrowRow()
     {
-        if (!isPrepared)
-        {
-            Prepare();
-        }
+        CurrentHeightNum++;
+        ExtrudeSpiral();
+        SetUVs();
+        UpdateMesh(stitchBack: 2);
     }
 
-    protected override void OnDestroy()
+    /// <summary>Closes the edge with one row stitched to the row before it.</summary>
+    protected override void Release()
     {
-        // The object goes with its renderer, so a later ribbon can grow in this mesh's buffers.
-        if (isPrepared && sceneObject.IsDestroyed)
-        {
-            SpiralGrowth.GiveBack(mesh);
-        }
-    }
-
-    protected override void Update()
-    {
-        if (scrape)
-        {
-            RotateAndShift(new Vector3(0f, unitLength + (Time.time - tZero) / 10f, 0f));
-            ExtrudeSpiral();
-            SetUVs();
-            UpdateMesh(stitchBack: 2);
-        }
-        else if (Time.time - tEnd > spiralLifeSpan)
-        {
-            SceneObject.Destroy(sceneObject);
-        }
-    }
-
-    /// <summary>Ends growth and closes the edge with one row stitched to the row before it.</summary>
-    public void StopScraping()
-    {
-        // Released before its first frame: close the starting rows instead of growing afterwards.
-        if (!isPrepared)
-        {
-            Prepare();
-        }
-        scrape = false;
-        tEnd = Time.time;
         var n = vecNum;
         var vertexCount = mesh.vertexCount;
         var indexCount = mesh.indexCount;
@@ -106,20 +67,16 @@ public class MSG_Sec : Component
         UpdateMesh(stitchBack: 1);
     }
 
-    private void Prepare()
+    protected override void BeforeFirstRows()
     {
-        isPrepared = true;
         animationCurve = GetComponent<Curve>()!.anim;
         vecNum = RowLength;
-        transform.eulerAngles = startingEulerAngles;
-        mesh = SpiralGrowth.TakeMesh();
-        GetComponent<MeshFilter>()!.mesh = mesh;
+    }
+
+    protected override void BuildFirstRows()
+    {
         CreateMesh();
         UpdateMesh(stitchBack: 2);
-        scrape = true;
-        tZero = Time.time;
-        rotation = Rotation.Euler(rotationEulerAngles);
-        curl = Matrix4x4.CreateFromQuaternion(rotation);
     }
 
     /// <summary>Two starting rows collapsed to the local origin, so the first strips fan out from it.</summary>
@@ -136,12 +93,6 @@ public class MSG_Sec : Component
             uvs[n + i] = new Vector2(u, 0f);
         }
         SpiralGrowth.WriteFirstQuads(mesh, n, backFacing: true);
-    }
-
-    private void RotateAndShift(Vector3 push)
-    {
-        CurrentHeightNum++;
-        SpiralGrowth.CurlAndPush(mesh, curl, push);
     }
 
     /// <summary>A fresh row at the local origin, stitched to the row two before it, wound backwards.</summary>

@@ -4,58 +4,26 @@
 /// ribbon, without profile, texture coordinates or placement. Released, it flies off and
 /// destroys itself after its lifespan.
 /// </summary>
-public class MeshGenerator : Component
+public class MeshGenerator : SpiralGenerator
 {
     private const int SliceLength = 4;
     private const int IndicesPerSlice = 12;
 
-    private Mesh mesh = null!;
-    public float unitLength;
-    public float thickness;
-    public Vector3 startingEulerAngles;
-    public Vector3 rotationEulerAngles;
-    public Vector3 spiralVelocity;
-    public float spiralLifeSpan;
-    private float tZero;
-    private float tEnd;
-    private bool scrape;
-    private Quaternion rotation;
-    private Matrix4x4 curl;
-    private bool isPrepared;
-
-    protected override void Start()
+    public MeshGenerator()
+        : base(reusesMeshes: false)
     {
-        if (!isPrepared)
-        {
-            Prepare();
-        }
     }
 
-    protected override void Update()
+    protected override void GrowRow()
     {
-        if (scrape)
-        {
-            SpiralGrowth.CurlAndPush(mesh, curl, new Vector3(0f, unitLength + (Time.time - tZero) / 10f, 0f));
-            ExtrudeSpiral();
-            UpdateMesh();
-        }
-        else if (Time.time - tEnd > spiralLifeSpan)
-        {
-            SceneObject.Destroy(sceneObject);
-        }
+        ExtrudeSpiral();
+        UpdateMesh();
     }
 
-    /// <summary>Ends growth, stops following the scraper and lets the body fly.</summary>
-    public void StopScraping()
+    /// <summary>Stops following the scraper, wraps a capsule around the mesh and lets the body fly.</summary>
+    protected override void Release()
     {
-        // Released before its first frame: leave as the starting quads instead of growing later.
-        if (!isPrepared)
-        {
-            Prepare();
-        }
-        scrape = false;
         GetComponent<FollowScraper>()!.enabled = false;
-        tEnd = Time.time;
         var capsule = GetComponent<CapsuleCollider>()!;
         var vertices = mesh.VertexSpan;
         var k = vertices.Length > 49 ? 49 : 1;
@@ -65,19 +33,11 @@ public class MeshGenerator : Component
         GetComponent<Rigidbody>()!.velocity = spiralVelocity;
     }
 
-    private void Prepare()
+    protected override void BuildFirstRows()
     {
-        isPrepared = true;
-        transform.eulerAngles = startingEulerAngles;
-        mesh = new Mesh();
-        GetComponent<MeshFilter>()!.mesh = mesh;
         CreateMesh();
         UpdateMesh();
         Debug.Log(111);
-        scrape = true;
-        tZero = Time.time;
-        rotation = Rotation.Euler(rotationEulerAngles);
-        curl = Matrix4x4.CreateFromQuaternion(rotation);
     }
 
     /// <summary>A front quad and a back quad, each one unit wide and <see cref="unitLength"/> high.</summary>

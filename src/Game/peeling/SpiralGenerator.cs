@@ -1,0 +1,109 @@
+/// <summary>
+/// What the spiral generators (the peel ribbon <see cref="MSG"/>, its second layer
+/// <see cref="MSG_Sec"/> and the plain <see cref="MeshGenerator"/>) have in common: made ready
+/// when first active (or when released before that), each growing frame the whole mesh curls about
+/// the local origin and slides along local +Y by a step that lengthens with time, and a fresh row
+/// is added; released, it counts down its lifespan and destroys its object. What a row is, how the
+/// mesh starts and what release does are each generator's own.
+/// </summary>
+public abstract class SpiralGenerator : Component
+{
+    public float unitLength;
+    public float thickness;
+    public Vector3 startingEulerAngles;
+    public Vector3 rotationEulerAngles;
+    public Vector3 spiralVelocity;
+    public float spiralLifeSpan;
+
+    /// <summary>The mesh being grown, from the start step on.</summary>
+    protected Mesh mesh = null!;
+
+    private readonly bool reusesMeshes;
+    private float tZero;
+    private float tEnd;
+    private bool scrape;
+    private Quaternion rotation;
+    private Matrix4x4 curl;
+    private bool isPrepared;
+
+    /// <param name="reusesMeshes">Grows in a spare mesh of an earlier ribbon, and leaves its own for a later one.</param>
+    protected SpiralGenerator(bool reusesMeshes) => this.reusesMeshes = reusesMeshes;
+
+    protected override void Start()
+    {
+        if (!isPrepared)
+        {
+            Prepare();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        // The object goes with its renderer, so a later ribbon can grow in this mesh's buffers.
+        if (reusesMeshes && isPrepared && sceneObject.IsDestroyed)
+        {
+            SpiralGrowth.GiveBack(mesh);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (scrape)
+        {
+            PlaceForFrame();
+            SpiralGrowth.CurlAndPush(mesh, curl, new Vector3(0f, unitLength + (Time.time - tZero) / 10f, 0f));
+            GrowRow();
+        }
+        else if (Time.time - tEnd > spiralLifeSpan)
+        {
+            SceneObject.Destroy(sceneObject);
+        }
+    }
+
+    /// <summary>Ends growth and releases the generator.</summary>
+    public void StopScraping()
+    {
+        // Released before its first frame: it still leaves, as its starting rows, rather than
+        // starting to grow afterwards and never ending.
+        if (!isPrepared)
+        {
+            Prepare();
+        }
+        scrape = false;
+        tEnd = Time.time;
+        Release();
+    }
+
+    /// <summary>Reads what the starting rows are built from, before the mesh exists.</summary>
+    protected virtual void BeforeFirstRows()
+    {
+    }
+
+    /// <summary>Builds the starting rows in <see cref="mesh"/> and hands them to it.</summary>
+    protected abstract void BuildFirstRows();
+
+    /// <summary>Places the generator for a growing frame, before its mesh curls.</summary>
+    protected virtual void PlaceForFrame()
+    {
+    }
+
+    /// <summary>Adds this frame's row, once the mesh has curled and slid.</summary>
+    protected abstract void GrowRow();
+
+    /// <summary>What release does beyond ending growth and starting the lifespan.</summary>
+    protected abstract void Release();
+
+    private void Prepare()
+    {
+        isPrepared = true;
+        BeforeFirstRows();
+        transform.eulerAngles = startingEulerAngles;
+        mesh = reusesMeshes ? SpiralGrowth.TakeMesh() : new Mesh();
+        GetComponent<MeshFilter>()!.mesh = mesh;
+        BuildFirstRows();
+        scrape = true;
+        tZero = Time.time;
+        rotation = Rotation.Euler(rotationEulerAngles);
+        curl = Matrix4x4.CreateFromQuaternion(rotation);
+    }
+}
