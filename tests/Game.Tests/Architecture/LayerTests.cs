@@ -7,8 +7,8 @@ using NetArchTest.Rules;
 namespace Game.Tests.Architecture;
 
 /// <summary>
-/// The arrows between the projects point one way (Engine &lt;- Engine.Raylib; Engine &lt;- Game &lt;-
-/// Content &lt;- Peeler), the solver stays inside the engine's physics and the window library inside
+/// The arrows between the projects point one way (Engine.DrawLists &lt;- Engine.Raylib -&gt; Engine;
+/// Engine &lt;- Game &lt;- Content &lt;- Peeler), the solver stays inside the engine's physics and the window library inside
 /// the backend. The project references and compile-private packages already keep most of this
 /// from compiling; these rules read the built assemblies, so that a way around them (a reference
 /// added by hand, a package made visible again) fails too. Two readings: the assemblies each one
@@ -20,6 +20,7 @@ public sealed class LayerTests
 {
     private static readonly Assembly EngineAssembly = typeof(World).Assembly;
     private static readonly Assembly BackendAssembly = typeof(Engine.Raylib.RaylibBackend).Assembly;
+    private static readonly Assembly DrawListAssembly = typeof(Engine.DrawLists.CapturedFrame).Assembly;
     private static readonly Assembly GameAssembly = typeof(MSG).Assembly;
     private static readonly Assembly ContentAssembly = typeof(Content.GameContent).Assembly;
     private static readonly Assembly AppAssembly = typeof(Peeler.AppOptions).Assembly;
@@ -34,7 +35,8 @@ public sealed class LayerTests
 
     public static TheoryData<LayerRule> Rules() =>
     [
-        new("the engine knows neither the game, the content nor the app, nor the window", EngineAssembly, ["Game", "Content", "Peeler", "Raylib-cs"]),
+        new("the engine knows neither the backend, the game, the content nor the app, nor the window", EngineAssembly, ["Engine.Raylib", "Game", "Content", "Peeler", "Raylib-cs"]),
+        new("the draw-list file knows no engine, no window and nothing above them", DrawListAssembly, ["Engine", "Engine.Raylib", "Game", "Content", "Peeler", "Jitter2", "Raylib-cs"]),
         new("the backend knows neither the game, the content nor the app, nor the solver", BackendAssembly, ["Game", "Content", "Peeler", "Jitter2"]),
         new("the game sees neither the solver, the window, the content nor the app", GameAssembly, ["Jitter2", "Raylib-cs", "Content", "Peeler"]),
         new("the content sees neither the solver, the window nor the app", ContentAssembly, ["Jitter2", "Raylib-cs", "Peeler"]),
@@ -49,7 +51,7 @@ public sealed class LayerTests
     /// </summary>
     private static readonly Dictionary<string, string[]> TypesOf = new[]
     {
-        typeof(Jitter2.World).Assembly, typeof(Raylib_cs.Raylib).Assembly, GameAssembly, ContentAssembly, AppAssembly,
+        EngineAssembly, BackendAssembly, typeof(Jitter2.World).Assembly, typeof(Raylib_cs.Raylib).Assembly, GameAssembly, ContentAssembly, AppAssembly,
     }.ToDictionary(assembly => assembly.GetName().Name!, assembly => assembly.GetTypes()
         .Where(t => !t.IsNested && t.Namespace is { } name && !name.StartsWith("System", StringComparison.Ordinal) && !name.StartsWith("Microsoft", StringComparison.Ordinal))
         .Select(t => t.FullName!).ToArray(), StringComparer.Ordinal);
@@ -57,6 +59,8 @@ public sealed class LayerTests
     /// <summary>The rule breaker for each forbidden assembly that it can stand for.</summary>
     private static readonly Dictionary<string, Type> BreakerOf = new(StringComparer.Ordinal)
     {
+        ["Engine"] = typeof(EngineUser),
+        ["Engine.Raylib"] = typeof(BackendUser),
         ["Jitter2"] = typeof(SolverUser),
         ["Raylib-cs"] = typeof(WindowUser),
         ["Game"] = typeof(PanelFrameworkUser),

@@ -5,6 +5,16 @@
 
 namespace Game.Tests.Architecture.RuleBreakers;
 
+internal sealed class EngineUser
+{
+    public Engine.World? World { get; set; }
+}
+
+internal sealed class BackendUser
+{
+    public Engine.Raylib.RaylibBackend? Backend { get; set; }
+}
+
 internal sealed class SolverUser
 {
     public Jitter2.LinearMath.JVector Position { get; set; }
