@@ -101,12 +101,8 @@ public class MSG : SpiralGenerator
     /// <summary>Wraps a capsule around the frozen mesh and lets the body fly.</summary>
     protected override void Release()
     {
-        var capsule = GetComponentInParent<CapsuleCollider>()!;
-        var vertices = mesh.VertexSpan;
-        var k = vertices.Length > 49 ? 49 : 1;
-        capsule.center = (vertices[0] + vertices[k]) / 2f;
-        capsule.radius = Vector3.Distance(capsule.center, vertices[^10]) - 0.01f;
-        capsule.enabled = true;
+        // The capsule reaches a vertex of the newest row.
+        WrapCapsule(GetComponentInParent<CapsuleCollider>()!, fromEnd: 10, inset: 0.01f);
         var body = GetComponentInParent<Rigidbody>()!;
         body.isKinematic = false;
         body.velocity = spiralVelocity;

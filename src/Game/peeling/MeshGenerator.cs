@@ -24,12 +24,7 @@ public class MeshGenerator : SpiralGenerator
     protected override void Release()
     {
         GetComponent<FollowScraper>()!.enabled = false;
-        var capsule = GetComponent<CapsuleCollider>()!;
-        var vertices = mesh.VertexSpan;
-        var k = vertices.Length > 49 ? 49 : 1;
-        capsule.center = (vertices[0] + vertices[k]) / 2f;
-        capsule.radius = Vector3.Distance(capsule.center, vertices[^5]) - 0.05f;
-        capsule.enabled = true;
+        WrapCapsule(GetComponent<CapsuleCollider>()!, fromEnd: 5, inset: 0.05f);
         GetComponent<Rigidbody>()!.velocity = spiralVelocity;
     }
 

@@ -74,6 +74,20 @@ public abstract class SpiralGenerator : Component
         Release();
     }
 
+    /// <summary>
+    /// Sizes and enables the capsule that the released spiral flies in: centred between the first
+    /// vertex and one a few rows on (vertex 49, or 1 in a small mesh), reaching the vertex
+    /// <paramref name="fromEnd"/> places from the end, less <paramref name="inset"/>.
+    /// </summary>
+    protected void WrapCapsule(CapsuleCollider capsule, int fromEnd, float inset)
+    {
+        var vertices = mesh.VertexSpan;
+        var k = vertices.Length > 49 ? 49 : 1;
+        capsule.center = (vertices[0] + vertices[k]) / 2f;
+        capsule.radius = Vector3.Distance(capsule.center, vertices[^fromEnd]) - inset;
+        capsule.enabled = true;
+    }
+
     /// <summary>Reads what the starting rows are built from, before the mesh exists.</summary>
     protected virtual void BeforeFirstRows()
     {
