@@ -48,6 +48,12 @@ public sealed class GameWindow : IDisposable
                 EndDrawing();
             }
             Assert.Equal((width, height), window.Size);
+            // The GL drawable follows a frame or two behind the window.
+            for (var i = 0; i < 3; i++)
+            {
+                BeginDrawing();
+                EndDrawing();
+            }
         }
         return action(window);
     });
