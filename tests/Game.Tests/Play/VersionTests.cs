@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Runtime.InteropServices;
 
 namespace Game.Tests.Play;
@@ -8,23 +9,18 @@ public sealed class VersionTests
     public void Version_prints_one_line_with_the_builds_version_and_platform_and_plays_nothing()
     {
         var output = new StringWriter();
-        var previous = Console.Out;
-        Console.SetOut(output);
-        int code;
-        try
+        var played = false;
+        var code = Peeler.CommandLine.Build(_ =>
         {
-            code = Peeler.Program.Main(["--version"]);
-        }
-        finally
-        {
-            Console.SetOut(previous);
-        }
+            played = true;
+            return 0;
+        }).Parse(["--version"]).Invoke(new InvocationConfiguration { Output = output });
 
         Assert.Equal(0, code);
         var line = Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         var version = typeof(Peeler.Program).Assembly.GetName().Version!;
         Assert.StartsWith($"Peeler {version.Major}.{version.Minor}.{version.Build} (", line);
         Assert.Contains(RuntimeInformation.RuntimeIdentifier, line);
-        Assert.DoesNotContain("level=", line);
+        Assert.False(played);
     }
 }
