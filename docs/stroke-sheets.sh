@@ -31,7 +31,7 @@ for level in "${levels[@]}"; do
   [ "$press" -gt 0 ] || { echo "stroke-sheets: no stroke on level $level"; exit 1; }
   late=$((press + 180)); lateLabel="3 s"
   [ "$late" -lt "$release" ] || { late=$((release - 1)); lateLabel="$(awk -v f=$((release - 1 - press)) 'BEGIN { printf "%.1f s", f / 60 }')"; }
-  moments=("$((press + 6)):press" "$((press + 60)):1 s" "$late:$lateLabel" "$release:release" "$((release + 15)):flight 0.25 s" "$((release + 40)):flight 0.67 s" "$((release + 70)):flight 1.2 s")
+  moments=("$((press + 6)):press" "$((press + 60)):1 s" "$late:$lateLabel" "$release:release" "$((release + 15)):flight 0.25 s" "$((release + 30)):flight 0.5 s" "$((release + 51)):flight 0.85 s")
   for size in 540x960 1080x1920; do
     shots=(); captures=()
     for moment in "${moments[@]}"; do
@@ -39,7 +39,7 @@ for level in "${levels[@]}"; do
       shot="$tmp/$size-$(printf %05d "$frame").png"
       captures+=(--capture "$frame:$shot"); shots+=(-label "${moment#*:} (frame $frame)" "$shot")
     done
-    "${window[@]}" --replay "$record" --fps 60 --level "$level" --frames $((release + 71)) \
+    "${window[@]}" --replay "$record" --fps 60 --level "$level" --frames $((release + 52)) \
       --width "${size%x*}" --height "${size#*x}" "${captures[@]}" >/dev/null || true
     for moment in "${moments[@]}"; do
       [ -s "$tmp/$size-$(printf %05d "${moment%%:*}").png" ] || { echo "stroke-sheets: frame ${moment%%:*} of level $level at $size was not captured"; exit 1; }

@@ -22,13 +22,13 @@ internal static class RibbonTemplate
     public const float UnitLength = 0.03f;
 
     /// <summary>
-    /// Thrown up and forward, faster than the peeler travels: an arc that rises over the ring,
-    /// drops ahead of it in view and reaches the wall that follows a vegetable.
+    /// Thrown up and forward, faster than the peeler travels: a low arc that stays in view
+    /// through the ring, comes down ahead of it and reaches the wall that follows a vegetable.
     /// </summary>
-    public static readonly Vector3 SpiralVelocity = new(0f, 5f, 8.5f);
+    public static readonly Vector3 SpiralVelocity = new(0f, 3.5f, 8f);
 
     /// <summary>About the time a thrown ribbon takes to come down to the track, where it vanishes.</summary>
-    public const float SpiralLifeSpan = 1.25f;
+    public const float SpiralLifeSpan = 0.95f;
 
     /// <summary>
     /// How much the peel's cross-section bulges (local Z at mid-width): towards -Z, the outside of
@@ -59,8 +59,9 @@ internal static class RibbonTemplate
         root.AddComponent<MeshRenderer>().sharedMaterial = inside;
         var capsule = root.AddComponent<CapsuleCollider>();
         // Along the strip's width, which is the axis the peel rolls about. A trigger: the three
-        // ribbons of a stroke overlap and lie in the vegetable when they are let go, and solid
-        // capsules would burst apart; as triggers they fly clean arcs and still meet wall crates.
+        // ribbons of a stroke overlap and lie in the vegetable (or in the spline track's solid
+        // boards) when they are let go, and solid capsules would burst apart; as triggers they
+        // fly clean arcs and still meet wall crates.
         capsule.direction = 0;
         capsule.height = 2.4f;
         capsule.radius = 0.3f;

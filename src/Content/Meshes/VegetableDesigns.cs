@@ -66,7 +66,8 @@ internal static class VegetableDesigns
                 Shapes.Ellipsoid(b, Vector3.Zero, new Vector3(0.2f, 0.05f, 0.42f), 12, 8);
             }
             b.ResetPlacement();
-            Shapes.Tube(b, [front + new Vector3(0, 0, 0.1f), front + new Vector3(0, 0.05f, -0.35f), front + new Vector3(0, 0.18f, -0.6f)], 0.1f);
+            // The stem droops towards the track, below the blade that comes down over the front.
+            Shapes.Tube(b, [front + new Vector3(0, 0, 0.1f), front + new Vector3(0, -0.08f, -0.35f), front + new Vector3(0, -0.22f, -0.55f)], 0.1f);
         },
     };
 
