@@ -8,13 +8,13 @@ namespace Game.Tests.Architecture;
 
 /// <summary>
 /// The arrows between the projects point one way (Engine.DrawLists &lt;- Engine.Raylib -&gt; Engine;
-/// Engine &lt;- Game &lt;- Content &lt;- Peeler), the solver stays inside the engine's physics and the window library inside
-/// the backend. The project references and compile-private packages already keep most of this
+/// Engine &lt;- Game &lt;- Content &lt;- Peeler), the solver stays inside the engine's physics and the
+/// window library inside the backend. The project references and compile-private packages already keep most of this
 /// from compiling; these rules read the built assemblies, so that a way around them (a reference
 /// added by hand, a package made visible again) fails too. Two readings: the assemblies each one
 /// references (the compiler writes a reference only for what is used, so this also catches the
-/// game's classes, which sit in the global namespace where no namespace rule can name them), and
-/// the types that use a forbidden namespace, which names the offenders.
+/// game's classes, which sit in the global namespace where the rule library cannot match them), and
+/// the types that use a type of a forbidden assembly, which names the offenders.
 /// </summary>
 public sealed class LayerTests
 {
@@ -77,7 +77,7 @@ public sealed class LayerTests
 
     [Theory]
     [MemberData(nameof(Rules))]
-    public void No_type_of_a_layer_uses_a_namespace_above_it_or_another_layers_library(LayerRule rule)
+    public void No_type_of_a_layer_uses_a_type_from_above_it_or_from_another_layers_library(LayerRule rule)
     {
         var result = Types.InAssembly(rule.Layer).ShouldNot().HaveDependencyOnAny(ForbiddenTypes(rule.Forbidden)).GetResult();
 
