@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text;
 
 namespace Engine.Platform;
 
@@ -43,8 +42,8 @@ internal static class SettingsFiles
         return null;
     }
 
-    /// <summary>The file's text, or null when it holds more than <paramref name="maxBytes"/> (it may grow after it was sized).</summary>
-    public static string? ReadCapped(string path, int maxBytes)
+    /// <summary>The file's bytes, or null when it holds more than <paramref name="maxBytes"/> (it may grow after it was sized).</summary>
+    public static byte[]? ReadCapped(string path, int maxBytes)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, bufferSize: 1, FileOptions.None);
         var buffer = new byte[maxBytes + 1];
@@ -54,7 +53,13 @@ internal static class SettingsFiles
         {
             length += read;
         }
-        return length > maxBytes ? null : new UTF8Encoding(false, throwOnInvalidBytes: false).GetString(buffer, 0, length);
+        if (length > maxBytes)
+        {
+            return null;
+        }
+        // An editor's byte-order mark is no part of the settings.
+        var start = buffer.AsSpan(0, length).StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
+        return buffer[start..length];
     }
 
     /// <summary>

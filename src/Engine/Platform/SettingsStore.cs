@@ -132,7 +132,7 @@ public sealed class SettingsStore
             var text = size <= MaxFileBytes ? SettingsFiles.ReadCapped(target, MaxFileBytes) : null;
             try
             {
-                current = text is null ? null : JsonDocument.Parse(text);
+                current = text is null || !System.Text.Unicode.Utf8.IsValid(text) ? null : JsonDocument.Parse(text);
             }
             catch (JsonException)
             {
@@ -222,7 +222,7 @@ public sealed class SettingsStore
             log.Warning($"Settings file {path} is {size} bytes, more than a settings file holds ({MaxFileBytes}); starting with defaults and leaving it as it is.");
             return;
         }
-        string? text;
+        byte[]? text;
         try
         {
             text = SettingsFiles.ReadCapped(target, MaxFileBytes);
@@ -263,8 +263,12 @@ public sealed class SettingsStore
     }
 
     /// <summary>Reads the keys whose values are whole numbers; returns what is wrong with a file that is no settings at all.</summary>
-    private string? Parse(string text, string path)
+    private string? Parse(byte[] text, string path)
     {
+        if (!System.Text.Unicode.Utf8.IsValid(text))
+        {
+            return "is corrupt (it is not UTF-8 text)";
+        }
         try
         {
             using var document = JsonDocument.Parse(text);

@@ -59,6 +59,33 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(["settings.json", "settings.json.bad"], Entries());
     }
 
+    /// <summary>Raw files: with an editor's byte-order mark (still settings), and with bytes that are not UTF-8 (not settings).</summary>
+    public static TheoryData<byte[], bool> Encodings => new()
+    {
+        { [0xEF, 0xBB, 0xBF, .. "{\"SoundOn\": 0}"u8], true },
+        { [.. "{\"SoundOn\": 0, \"So"u8, 0xFF, .. "\": 1}"u8], false },
+        { [.. "{\"SoundOn\": \""u8, 0xC3, 0x28, .. "\"}"u8], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Encodings))]
+    public void Only_UTF8_text_is_read_and_anything_else_moved_aside(byte[] contents, bool read)
+    {
+        File.WriteAllBytes(FilePath, contents);
+        var log = new Log();
+
+        var store = SettingsStore.Open(FilePath, log);
+        store.SetInt("VibratorEnable", 0);
+
+        Assert.Equal(read ? 0 : 1, store.GetInt("SoundOn", 1));
+        Assert.Equal(read ? [] : ["is corrupt"], log.Lines.Select(l => l.Message.Contains("is corrupt", StringComparison.Ordinal) ? "is corrupt" : l.Message));
+        Assert.Equal(read ? ["settings.json"] : ["settings.json", "settings.json.bad"], Entries());
+        if (!read)
+        {
+            Assert.Equal(contents, File.ReadAllBytes(FilePath + ".bad"));
+        }
+    }
+
     public static TheoryData<string> BadValues => ["\"0\"", "0.5", "99999999999", "{}", "true", "null", "[1]", "-2147483649"];
 
     [Theory]
