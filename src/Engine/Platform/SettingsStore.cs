@@ -238,28 +238,27 @@ public sealed class SettingsStore
             return;
         }
         var readOnly = SettingsFiles.IsReadOnly(target);
-        if (readOnly)
-        {
-            log.Warning($"Settings file {path} is read-only; it is read, and changes are kept for this run only.");
-        }
-        if (Parse(text, path) is { } problem)
+        if (Parse(text, path) is not { } problem)
         {
             if (readOnly)
             {
-                log.Warning($"Settings file {path} {problem}; starting with defaults.");
+                log.Warning($"Settings file {path} is read-only; it is read, and changes are kept for this run only.");
             }
-            else if (SettingsFiles.TryMoveAside(target, target + AsideSuffix) is { } failure)
-            {
-                log.Warning($"Settings file {path} {problem} and could not be moved aside ({failure}); starting with defaults and leaving it as it is.");
-            }
-            else
-            {
-                writable = true;
-                log.Warning($"Settings file {path} {problem}; it was moved to {target + AsideSuffix} and the game starts with defaults.");
-            }
+            writable = !readOnly;
             return;
         }
-        writable = !readOnly;
+        if (readOnly)
+        {
+            log.Warning($"Settings file {path} is read-only and {problem}; starting with defaults and leaving it as it is.");
+            return;
+        }
+        if (SettingsFiles.TryMoveAside(target, target + AsideSuffix) is { } failure)
+        {
+            log.Warning($"Settings file {path} {problem} and could not be moved aside ({failure}); starting with defaults and leaving it as it is.");
+            return;
+        }
+        writable = true;
+        log.Warning($"Settings file {path} {problem}; it was moved to {target + AsideSuffix} and the game starts with defaults.");
     }
 
     /// <summary>Reads the keys whose values are whole numbers; returns what is wrong with a file that is no settings at all.</summary>

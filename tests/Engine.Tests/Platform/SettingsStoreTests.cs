@@ -238,6 +238,22 @@ public sealed class SettingsStoreTests : IDisposable
 
     [UnixFact]
     [UnsupportedOSPlatform("windows")]
+    public void A_read_only_file_that_is_no_settings_stays_where_it_is_with_one_warning()
+    {
+        File.WriteAllText(FilePath, "{\"SoundOn\": 0,");
+        File.SetUnixFileMode(FilePath, UnixFileMode.UserRead);
+        var log = new Log();
+
+        var store = SettingsStore.Open(FilePath, log);
+        store.SetInt("SoundOn", 0);
+
+        Assert.Contains("is read-only and is corrupt", Assert.Single(log.Lines).Message);
+        Assert.Equal("{\"SoundOn\": 0,", File.ReadAllText(FilePath));
+        Assert.Equal(["settings.json"], Entries());
+    }
+
+    [UnixFact]
+    [UnsupportedOSPlatform("windows")]
     public void A_private_file_stays_private_after_a_save()
     {
         File.WriteAllText(FilePath, "{\"SoundOn\": 1}");
