@@ -337,6 +337,64 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void Mangled_files_never_throw_and_a_save_always_leaves_settings_with_the_other_keys_as_they_were()
+    {
+        var original = "{\"SoundOn\": 1, \"VibratorEnable\": 0, \"Theme\": {\"dark\": [1, 2.5, \"x\"]}, \"Name\": \"p\u00e9el\"}"u8.ToArray();
+        var random = new System.Random(11);
+        var wrong = new List<string>();
+        for (var i = 0; i < 400; i++)
+        {
+            var bytes = (byte[])original.Clone();
+            for (var flips = random.Next(1, 4); flips > 0; flips--)
+            {
+                bytes[random.Next(bytes.Length)] = (byte)random.Next(32, 128);
+            }
+            bytes = bytes[..random.Next(bytes.Length / 2, bytes.Length + 1)];
+            File.WriteAllBytes(FilePath, bytes);
+            File.Delete(FilePath + ".bad");
+            var change = $"{Convert.ToHexString(bytes)}";
+            try
+            {
+                var log = new Log();
+                var store = SettingsStore.Open(FilePath, log);
+                store.SetInt("SoundOn", 0);
+                if (log.Lines.Count > 1)
+                {
+                    wrong.Add($"{change}: {log.Lines.Count} warnings");
+                }
+                using var saved = JsonDocument.Parse(File.ReadAllBytes(FilePath));
+                if (saved.RootElement.GetProperty("SoundOn").GetInt32() != 0)
+                {
+                    wrong.Add($"{change}: SoundOn not saved");
+                }
+                var aside = File.Exists(FilePath + ".bad");
+                if (aside && !File.ReadAllBytes(FilePath + ".bad").AsSpan().SequenceEqual(bytes))
+                {
+                    wrong.Add($"{change}: the file moved aside is not the one read");
+                }
+                if (!aside)
+                {
+                    // Kept as settings: every key but the one written holds exactly what it held.
+                    using var before = JsonDocument.Parse(bytes);
+                    foreach (var property in before.RootElement.EnumerateObject().Where(p => p.Name != "SoundOn"))
+                    {
+                        if (!saved.RootElement.TryGetProperty(property.Name, out var kept) || kept.GetRawText() != property.Value.GetRawText() && JsonSerializer.Serialize(kept) != JsonSerializer.Serialize(property.Value))
+                        {
+                            wrong.Add($"{change}: \"{property.Name}\" changed");
+                        }
+                    }
+                }
+            }
+            catch (Exception exception)
+            {
+                wrong.Add($"{change}: {exception.GetType().Name}: {exception.Message}");
+            }
+        }
+
+        Assert.Empty(wrong);
+    }
+
+    [Fact]
     public void Values_survive_a_restart()
     {
         var first = SettingsStore.Open(FilePath, new Log());
