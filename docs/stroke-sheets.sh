@@ -45,7 +45,7 @@ for level in "${levels[@]}"; do
       [ -s "$tmp/$size-$(printf %05d "${moment%%:*}").png" ] || { echo "stroke-sheets: frame ${moment%%:*} of level $level at $size was not captured"; exit 1; }
     done
     tile=216x384; [ "$size" = 540x960 ] || tile=324x576
-    montage "${shots[@]}" -tile 7x -geometry "$tile+4+4" -pointsize 16 "docs/stroke-level$level-$size.png"
+    montage "${shots[@]}" -tile 7x -geometry "$tile+4+4" -pointsize 16 -depth 8 -define png:exclude-chunks=date,time "docs/stroke-level$level-$size.png"
   done
   echo "wrote docs/stroke-level$level-540x960.png and docs/stroke-level$level-1080x1920.png (press at frame $press, release at $release)"
 done
