@@ -36,13 +36,13 @@ public class SoundManager : BaseManager<SoundManager>
         {
             return;
         }
-        if (soundIndex != 2 && source.isPlaying)
+        if (soundIndex != SceneContract.WallSound && source.isPlaying)
         {
             return;
         }
         source.clip = sound[soundIndex];
         source.Play();
-        if (soundIndex == 2)
+        if (soundIndex == SceneContract.WallSound)
         {
             CantPlay = true;
             StartRoutine(DelayWallSound());
@@ -62,7 +62,7 @@ public class SoundManager : BaseManager<SoundManager>
         // The follow-up replaces the crash whatever the gates say.
         if (LiveSource is { } source)
         {
-            source.clip = sound[3];
+            source.clip = sound[SceneContract.WallFollowUpSound];
             source.Play();
         }
         yield return new WaitForSeconds(1f);

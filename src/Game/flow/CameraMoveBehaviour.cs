@@ -13,7 +13,6 @@ public class CameraMoveBehaviour : Component
     private const int ShakeVibrato = 5;
     private const float ShakeElasticity = 1f;
 
-    private static readonly Vector3 BoardRestPosition = new(0.27f, 3f, 12.74f);
     private static readonly Vector3 BoardTip = new(41.644f, 0.63299f, -44.616f);
 
     public bool isMove;
@@ -55,7 +54,7 @@ public class CameraMoveBehaviour : Component
     public void RestPos()
     {
         MainPanel.Panel.HideProgress();
-        var template = LevelManager.Instance.CurrentLevelNum % 7;
+        var template = LevelManager.Instance.CycleIndex;
         if (template == 5)
         {
             if (GetComponent<Camera>() is { } view)
@@ -65,17 +64,17 @@ public class CameraMoveBehaviour : Component
         }
         else if (template is 6 or 0)
         {
-            transform.GetChild(1).sceneObject.SetActive(false);
+            transform.GetChild(SceneContract.RigSecondChild).sceneObject.SetActive(false);
         }
-        var target = SceneObject.FindWithTag("CameraPos")!.transform;
-        transform.GetChild(0).SetParent(transform.parent, true);
+        var target = SceneObject.FindWithTag(SceneContract.CameraPosTag)!.transform;
+        transform.GetChild(SceneContract.RigPeelerModelChild).SetParent(transform.parent, true);
         foreach (var ribbon in PeelManager.Instance.CurrentPeel.Take(3))
         {
             SceneObject.Destroy(ribbon);
         }
         SoundManager.Instance.CantPlay = true;
         SoundManager.Instance.StopPlay();
-        var closeUp = target.GetChild(1);
+        var closeUp = target.GetChild(SceneContract.CameraPosCloseUpChild);
         transform.position = closeUp.position;
         transform.eulerAngles = closeUp.eulerAngles;
         isMove = false;
@@ -88,8 +87,8 @@ public class CameraMoveBehaviour : Component
     private IEnumerator FixBehaviour(Transform target)
     {
         yield return new WaitForSeconds(0.5f);
-        var FruitBoard = target.GetChild(0);
-        FruitBoard.LocalMoveTo(BoardRestPosition, 1f).OnComplete(() =>
+        var FruitBoard = target.GetChild(SceneContract.CameraPosBoardChild);
+        FruitBoard.LocalMoveTo(SceneContract.FinishBoardRestPosition, 1f).OnComplete(() =>
             FruitBoard.LocalRotateBy(BoardTip, 1f).SetEase(Ease.Linear).OnComplete(() =>
                 StartRoutine(CameraMove(target))));
     }
@@ -97,8 +96,8 @@ public class CameraMoveBehaviour : Component
     private IEnumerator CameraMove(Transform target)
     {
         yield return new WaitForSeconds(2.5f);
-        var FruitBoard = target.GetChild(0);
-        FruitBoard.GetChild(0).LocalMoveYTo(20f, 2.5f);
+        var FruitBoard = target.GetChild(SceneContract.CameraPosBoardChild);
+        FruitBoard.GetChild(SceneContract.BoardLiftedChild).LocalMoveYTo(20f, 2.5f);
         transform.RotateTo(target.eulerAngles, 2f);
         transform.MoveTo(target.position, 2f);
     }

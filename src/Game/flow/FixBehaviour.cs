@@ -23,7 +23,7 @@ public class FixBehaviour : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("FruitSlice"))
+        if (!other.CompareTag(SceneContract.FruitSliceTag))
         {
             return;
         }

@@ -1,13 +1,9 @@
-using System.Globalization;
-
 /// <summary>
 /// The level cycle: one level instance at a time under "Scene", templates 1 to 7 in turn, and the
 /// start-of-level state of the HUD, the track builder and the game sound player on every change.
 /// </summary>
 public partial class LevelManager
 {
-    private const int TemplateCount = 7;
-
     protected override void Start()
     {
         CurrentLevelNum = 1;
@@ -18,18 +14,18 @@ public partial class LevelManager
     public void NextLevel()
     {
         CurrentLevelNum += 1;
-        ChangeLevel(TemplateNumber(CurrentLevelNum));
+        ChangeLevel(SceneContract.TemplateNumber(CurrentLevelNum));
     }
 
     /// <summary>Plays the current running level again.</summary>
-    public void RestartLevel() => ChangeLevel(TemplateNumber(CurrentLevelNum));
+    public void RestartLevel() => ChangeLevel(SceneContract.TemplateNumber(CurrentLevelNum));
 
     /// <summary>Replaces the level instance with one of template <paramref name="levelnum"/> and resets the per-level state.</summary>
     public void ChangeLevel(int levelnum)
     {
-        var templateName = "Level/Level" + levelnum.ToString(CultureInfo.InvariantCulture);
+        var templateName = SceneContract.LevelAssetName(levelnum);
         var template = World.Current.Assets.TryLoad<SceneObject>(templateName);
-        var scene = SceneObject.Find("Scene");
+        var scene = SceneObject.Find(SceneContract.SceneName);
         if (template is null || scene is null)
         {
             // Keep the level in play rather than leave the player with none.
@@ -54,12 +50,5 @@ public partial class LevelManager
         SoundManager.Instance.CantPlay = false;
         track.isFinish = false;
         hud.isFill = false;
-    }
-
-    /// <summary>Running level n plays template n mod 7, with 0 read as 7.</summary>
-    public static int TemplateNumber(int levelNum)
-    {
-        var template = levelNum % TemplateCount;
-        return template == 0 ? TemplateCount : template;
     }
 }

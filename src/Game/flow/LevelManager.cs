@@ -11,8 +11,8 @@ public partial class LevelManager : BaseManager<LevelManager>
     public int CurrentLevelNum;
 
     /// <summary>The level number mod 7 (0 stands for template 7): what level-specific rules branch on.</summary>
-    public int CycleIndex => CurrentLevelNum % 7;
+    public int CycleIndex => SceneContract.CycleIndex(CurrentLevelNum);
 
     /// <summary>The spline-track level of the cycle.</summary>
-    public bool IsSplineTrack => CycleIndex == 4;
+    public bool IsSplineTrack => CycleIndex == SceneContract.SplineTrackCycleIndex;
 }

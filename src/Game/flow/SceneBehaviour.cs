@@ -15,7 +15,7 @@ public class SceneBehaviour : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("ToolBit"))
+        if (other.CompareTag(SceneContract.ToolBitTag))
         {
             SceneManager.Instance.CreatNextScene();
         }

@@ -6,7 +6,6 @@ public partial class SceneManager
     private const int FirstSlotLen = 5;
     private const int SegmentReach = 80;
     private const int OverhangPush = 10;
-    private const int VegetableKinds = 6;
     private const float RaisedObstacleHeight = 0.35f;
 
     // Room a vegetable of each kind takes on the segment, by vegetable index.
@@ -19,8 +18,8 @@ public partial class SceneManager
         {
             return;
         }
-        var fruitAnchor = segment.transform.Find("fruit")!;
-        var obstacleAnchor = segment.transform.Find("Obstacle")!;
+        var fruitAnchor = segment.transform.Find(SceneContract.FruitAnchorName)!;
+        var obstacleAnchor = segment.transform.Find(SceneContract.ObstacleAnchorName)!;
         var withObstacles = isCreateObstacle;
         var len = FirstSlotLen;
         for (var slot = 0; slot < SlotCount; slot++)
@@ -37,7 +36,7 @@ public partial class SceneManager
             }
             else
             {
-                var fruit = Random.Range(0, VegetableKinds);
+                var fruit = Random.Range(0, SceneContract.VegetableKinds);
                 if (slot == 5)
                 {
                     len += 2 + VegetableSpacing[fruit];
@@ -64,8 +63,8 @@ public partial class SceneManager
         {
             return;
         }
-        segment.transform.Find("destination")?.sceneObject.SetActive(true);
-        BaseScene!.transform.Find("destination")?.sceneObject.SetActive(false);
+        segment.transform.Find(SceneContract.DestinationName)?.sceneObject.SetActive(true);
+        BaseScene!.transform.Find(SceneContract.DestinationName)?.sceneObject.SetActive(false);
     }
 
     /// <summary>Puts a vegetable of kind <paramref name="fruitIndex"/> under <paramref name="FruitBase"/> at <paramref name="len"/> along the track.</summary>
@@ -76,8 +75,7 @@ public partial class SceneManager
     public void CreateObstacle(int obsIndex, Transform ObsBase, float len)
     {
         var obstacle = PlaceAlongTrack(Obstacles[obsIndex], ObsBase, len);
-        var template = LevelManager.Instance.CurrentLevelNum % 7;
-        if (obsIndex == 1 && template is 5 or 6)
+        if (obsIndex == 1 && LevelManager.Instance.CycleIndex is 5 or 6)
         {
             // The second obstacle stands on higher ground on these two levels.
             obstacle.localPosition += new Vector3(0, RaisedObstacleHeight, 0);

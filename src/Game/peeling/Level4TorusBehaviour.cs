@@ -7,7 +7,6 @@ using Marlin.SoundVibrator;
 public class Level4TorusBehaviour : Component
 {
     private const float DebugRayLength = 10f;
-    private const int WallLayer = 11;
     private const float WoodDepth = 50f;
     private const float EndOfLevelDelay = 2f;
 
@@ -34,17 +33,17 @@ public class Level4TorusBehaviour : Component
         Debug.DrawRay(origin, -Vector3.UnitY * DebugRayLength, Color.Red);
         switch (hitDown.sceneObject.tag)
         {
-            case "Color":
+            case SceneContract.ColorTag:
                 isHitDown = true;
                 torusController.isCurve = false;
-                PeelManager.Instance.CurrentFruit = 0;
+                PeelManager.Instance.CurrentFruit = SceneContract.PaintedSurface;
                 break;
-            case "Wood" or "CurveWood":
+            case SceneContract.WoodTag or SceneContract.CurveWoodTag:
                 isHitDown = true;
                 // Wood is cut deeper, for the rest of the level.
                 torusController.DownDis = WoodDepth;
                 torusController.isCurve = true;
-                PeelManager.Instance.CurrentFruit = 1;
+                PeelManager.Instance.CurrentFruit = SceneContract.WoodSurface;
                 break;
             default:
                 isHitDown = false;
@@ -57,7 +56,7 @@ public class Level4TorusBehaviour : Component
     protected override void OnTriggerEnter(Collider other)
     {
         // The destination acts once, and after it the level is won: nothing met later may fail it.
-        if (other.CompareTag("Destination") && !isArrived)
+        if (other.CompareTag(SceneContract.DestinationTag) && !isArrived)
         {
             isArrived = true;
             ReachDestination(other);
@@ -66,12 +65,12 @@ public class Level4TorusBehaviour : Component
         {
             return;
         }
-        if (other.CompareTag("End"))
+        if (other.CompareTag(SceneContract.EndTag))
         {
             DisableMarker(other);
             torusController.StopPeel();
         }
-        if (other.sceneObject.layer == WallLayer)
+        if (other.sceneObject.layer == SceneContract.WallLayer)
         {
             MeetWall(other);
         }
@@ -85,10 +84,10 @@ public class Level4TorusBehaviour : Component
 
     private void ReachDestination(Collider other)
     {
-        SoundManager.Instance.PlaySound(4);
+        SoundManager.Instance.PlaySound(SceneContract.DestinationSound);
         VibratorManager.Trigger(4);
         var rig = transform.parent!.parent!;
-        var peeler = rig.GetChild(0);
+        var peeler = rig.GetChild(SceneContract.RigPeelerModelChild);
         MainCamera<Level4CameraMoveBehaviour>()?.isMove = false;
         rig.sceneObject.GetComponent<SplineFollower>()?.follow = false;
         peeler.SetParent(rig.parent, true);
@@ -113,7 +112,7 @@ public class Level4TorusBehaviour : Component
         {
             controller.StopPeel();
         }
-        SoundManager.Instance.PlaySound(2);
+        SoundManager.Instance.PlaySound(SceneContract.WallSound);
         VibratorManager.Trigger(6);
         controller?.isFinish = true;
         GetComponentInParent<SplineFollower>()?.followSpeed = 0;

@@ -89,7 +89,7 @@ public class Level4TorusController : PeelControllerBase
         if (isCreatePeel)
         {
             StretchPiece(StripGrowth * dt);
-            SoundManager.Instance.PlaySound(0);
+            SoundManager.Instance.PlaySound(SceneContract.PeelingSound);
         }
         if (Input.GetPointerUp())
         {

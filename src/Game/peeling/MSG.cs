@@ -110,11 +110,11 @@ public class MSG : SpiralGenerator
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Wall"))
+        if (!other.CompareTag(SceneContract.WallTag))
         {
             return;
         }
-        SoundManager.Instance.PlaySound(2);
+        SoundManager.Instance.PlaySound(SceneContract.WallSound);
         var wall = other.transform.parent;
         if (wall is null)
         {
@@ -142,7 +142,7 @@ public class MSG : SpiralGenerator
         animationCurve = GetComponent<Curve>()!.anim;
         vecNum = RowLength;
         Width = LevelManager.Instance.IsSplineTrack ? 3.4f : 1.5f;
-        RotatePos = SceneObject.FindWithTag("RotatePos")?.transform;
+        RotatePos = SceneObject.FindWithTag(SceneContract.RotatePosTag)?.transform;
     }
 
     protected override void BuildFirstRows()

@@ -156,7 +156,7 @@ public abstract class PeelControllerBase : Component
         }
         foreach (var ribbon in ribbons)
         {
-            ribbon!.transform.GetChild(0).sceneObject.GetComponent<MeshRenderer>()!.sharedMaterial = outmats[fruitIndex];
+            ribbon!.transform.GetChild(SceneContract.RibbonSecondLayerChild).sceneObject.GetComponent<MeshRenderer>()!.sharedMaterial = outmats[fruitIndex];
         }
     }
 

@@ -9,7 +9,6 @@ public class TorusBehaviour : Component
 {
     private const float DebugRayLength = 10f;
     private const float SinkSlowlyWithin = 0.3f;
-    private const int WallLayer = 11;
     private const float EndOfLevelDelay = 2f;
 
     private TorusController torusController = null!;
@@ -39,23 +38,23 @@ public class TorusBehaviour : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("SceneCheckOne") && other.GetComponentInParent<SceneGroupBehaviour>() is { } scenery)
+        if (other.CompareTag(SceneContract.SceneCheckOneTag) && other.GetComponentInParent<SceneGroupBehaviour>() is { } scenery)
         {
             scenery.CreatNextFloor();
             other.GetComponentInParent<SceneGroupBehaviour>()?.MoveGroup(1);
         }
-        if (other.CompareTag("SceneCheckTwo"))
+        if (other.CompareTag(SceneContract.SceneCheckTwoTag))
         {
             other.GetComponentInParent<SceneGroupBehaviour>()?.MoveGroup(2);
         }
         // The destination acts once: the scraper moving up and down in its trigger must not
         // start the finish a second time.
-        if (other.CompareTag("Destination") && !isArrived)
+        if (other.CompareTag(SceneContract.DestinationTag) && !isArrived)
         {
             isArrived = true;
             ReachDestination(other);
         }
-        if (other.CompareTag("End"))
+        if (other.CompareTag(SceneContract.EndTag))
         {
             DisableMarker(other);
             torusController.StopPeel();
@@ -66,14 +65,14 @@ public class TorusBehaviour : Component
         {
             return;
         }
-        if (other.CompareTag("Spine"))
+        if (other.CompareTag(SceneContract.SpineTag))
         {
             VibratorManager.Trigger(2);
             // The hit ends a running stroke and its peel sound first, so that the spine is heard.
             torusController.GetHit();
-            SoundManager.Instance.PlaySound(1);
+            SoundManager.Instance.PlaySound(SceneContract.SpineSound);
         }
-        if (other.sceneObject.layer == WallLayer)
+        if (other.sceneObject.layer == SceneContract.WallLayer)
         {
             MeetWall(other);
         }
@@ -140,24 +139,19 @@ public class TorusBehaviour : Component
         return height > 0 ? TorusController.transType.DownSlow : TorusController.transType.None;
     }
 
+    /// <summary>How fast the scraper climbs over each vegetable, by vegetable type index.</summary>
+    private static readonly float[] ClimbFactors = [8f, 8.5f, 6f, 9f, 10f, 1f];
+
     /// <summary>The vegetable a tag stands for: its type index and how fast the scraper climbs over it.</summary>
-    private static (int Index, float ClimbFactor)? VegetableUnder(string tag) => tag switch
-    {
-        "cucumber" => (0, 8f),
-        "eggplant" => (1, 8.5f),
-        "carrot" => (2, 6f),
-        "yam" => (3, 9f),
-        "potato" => (4, 10f),
-        "banana" => (5, 1f),
-        _ => null,
-    };
+    private static (int Index, float ClimbFactor)? VegetableUnder(string tag) =>
+        SceneContract.VegetableIndex(tag) is { } index ? (index, ClimbFactors[index]) : null;
 
     private void ReachDestination(Collider other)
     {
-        SoundManager.Instance.PlaySound(4);
+        SoundManager.Instance.PlaySound(SceneContract.DestinationSound);
         VibratorManager.Trigger(4);
         var rig = transform.parent!.parent!;
-        var peeler = rig.GetChild(0);
+        var peeler = rig.GetChild(SceneContract.RigPeelerModelChild);
         rig.sceneObject.GetComponent<CameraMoveBehaviour>()!.isMove = false;
         peeler.SetParent(rig.parent, true);
         peeler.MoveZTo(peeler.position.Z + 100, 5f);
@@ -175,12 +169,12 @@ public class TorusBehaviour : Component
             Debug.Log("Nothing Happen");
             return;
         }
-        SoundManager.Instance.PlaySound(2);
+        SoundManager.Instance.PlaySound(SceneContract.WallSound);
         VibratorManager.Trigger(6);
         var rig = transform.parent!.parent!;
-        var peeler = rig.GetChild(0);
+        var peeler = rig.GetChild(SceneContract.RigPeelerModelChild);
         peeler.SetParent(rig.parent, true);
-        var crashed = peeler.GetChild(0);
+        var crashed = peeler.GetChild(SceneContract.PeelerCrashedChild);
         crashed.SetParent(peeler.parent, true);
         crashed.sceneObject.SetActive(true);
         peeler.sceneObject.SetActive(false);

@@ -43,7 +43,7 @@ public class TorusController : PeelControllerBase
         MoveType = transType.DownQuick;
         upScaleRatio = 1;
         downScaleRatio = 1;
-        ShakeMesh = transform.parent!.GetChild(0).GetChild(1).sceneObject.GetComponent<SkinnedMeshRenderer>();
+        ShakeMesh = transform.parent!.GetChild(SceneContract.RigPeelerModelChild).GetChild(SceneContract.PeelerShakeMeshChild).sceneObject.GetComponent<SkinnedMeshRenderer>();
     }
 
     protected override void Update()
@@ -69,11 +69,11 @@ public class TorusController : PeelControllerBase
         if (isCreatePeel)
         {
             StretchPiece(StripGrowth * dt);
-            if (HudSlot(LevelManager.Instance.CurrentLevelNum, PeelManager.Instance.CurrentFruit) is { } slot)
+            if (SceneContract.HudSlot(LevelManager.Instance.CurrentLevelNum, PeelManager.Instance.CurrentFruit) is { } slot)
             {
                 MainPanel.Panel.UpdateFruitP(slot);
             }
-            SoundManager.Instance.PlaySound(0);
+            SoundManager.Instance.PlaySound(SceneContract.PeelingSound);
         }
         if (Input.GetPointerUp())
         {
@@ -122,28 +122,6 @@ public class TorusController : PeelControllerBase
         isCreatePeel = false;
         isRecover = true;
         isDown = false;
-    }
-
-    /// <summary>
-    /// The HUD bar that peeling feeds: one overall bar on templates 1 and 7, else the bar of the
-    /// vegetable among the level's three, or none.
-    /// </summary>
-    private static int? HudSlot(int levelNum, int fruit)
-    {
-        var template = levelNum % 7;
-        if (template is 1 or 0 || fruit == (levelNum - 1) % 6)
-        {
-            return 0;
-        }
-        if (fruit == levelNum % 6)
-        {
-            return 1;
-        }
-        if (fruit == (levelNum + 1) % 6)
-        {
-            return 2;
-        }
-        return null;
     }
 
     /// <summary>Counts the recovery down and blinks the shake mesh; true once it is over and input counts again.</summary>

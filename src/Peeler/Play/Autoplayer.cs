@@ -13,9 +13,6 @@ namespace Peeler.Play;
 /// </summary>
 internal sealed class Autoplayer : IInputSource
 {
-    private static readonly string[] PeelableTags = ["cucumber", "eggplant", "carrot", "yam", "potato", "banana", "Color", "Wood", "CurveWood"];
-    private const int WallLayer = 11;
-
     /// <summary>Spines closer than this (units ahead) make it lift: the scraper needs about half a second to rise.</summary>
     private const float SpineLiftDistance = 2.6f;
 
@@ -72,13 +69,13 @@ internal sealed class Autoplayer : IInputSource
 
         var below = SurfaceBelow(position);
         // Nothing to peel: no need to look further (the look-ahead for spines is the costly part).
-        var wantsPeel = below != "Spine" && (IsPeelable(below) || NearestPeelableAhead(position, forward, PressLead) is not null);
+        var wantsPeel = below != SceneContract.SpineTag && (IsPeelable(below) || NearestPeelableAhead(position, forward, PressLead) is not null);
         if (!wantsPeel)
         {
             rePress = false;
             return false;
         }
-        if (NearestAhead(position, forward, "Spine", 0f, SpineLiftDistance) is not null)
+        if (NearestAhead(position, forward, SceneContract.SpineTag, 0f, SpineLiftDistance) is not null)
         {
             return false;
         }
@@ -105,13 +102,13 @@ internal sealed class Autoplayer : IInputSource
         {
             return true;
         }
-        var tool = SceneObject.FindWithTag("ToolBit");
+        var tool = SceneObject.FindWithTag(SceneContract.ToolBitTag);
         controller = tool?.GetComponentInParent<PeelControllerBase>();
         probe = controller is null ? null : tool!.transform;
         return controller is not null;
     }
 
-    private static bool IsPeelable(string? tag) => tag is not null && Array.IndexOf(PeelableTags, tag) >= 0;
+    private static bool IsPeelable(string? tag) => tag is not null && SceneContract.IsPeelable(tag);
 
     private static string? SurfaceBelow(Vector3 position) =>
         Physics.Raycast(position + new Vector3(0, 1, 0), -Vector3.UnitY, out var hit, 12f) ? hit.sceneObject.tag : null;
@@ -151,7 +148,7 @@ internal sealed class Autoplayer : IInputSource
         for (var i = 0; i < count; i++)
         {
             var hit = rayHits[i];
-            if (hit.sceneObject.layer == WallLayer && hit.sceneObject.GetComponent<WallBehaviour>() is { isHitPeel: false })
+            if (hit.sceneObject.layer == SceneContract.WallLayer && hit.sceneObject.GetComponent<WallBehaviour>() is { isHitPeel: false })
             {
                 return true;
             }

@@ -188,6 +188,6 @@ internal sealed class GameSession
             return;
         }
         manager.CurrentLevelNum = options.Level;
-        manager.ChangeLevel(LevelManager.TemplateNumber(options.Level));
+        manager.ChangeLevel(SceneContract.TemplateNumber(options.Level));
     }
 }

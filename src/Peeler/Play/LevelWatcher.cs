@@ -50,7 +50,7 @@ internal sealed class LevelWatcher(int frameCap)
             return null;
         }
         reported = true;
-        return new LevelResult(LevelNumber, LevelManager.TemplateNumber(LevelNumber), outcome.Value, frames);
+        return new LevelResult(LevelNumber, SceneContract.TemplateNumber(LevelNumber), outcome.Value, frames);
     }
 
     private static bool IsShowing(Oru.UIPanel? panel) => panel.IsAlive() && panel!.isShowIng && panel.sceneObject.activeInHierarchy;

@@ -79,7 +79,7 @@ internal sealed class PlayedGame : IDisposable
     {
         Step();
         LevelManager.Instance.CurrentLevelNum = level;
-        LevelManager.Instance.ChangeLevel(LevelManager.TemplateNumber(level));
+        LevelManager.Instance.ChangeLevel(SceneContract.TemplateNumber(level));
     }
 
     /// <summary>Presses and releases the pointer over the centre of the named button.</summary>

@@ -3,8 +3,6 @@ using Oru;
 /// <summary>Shown a little after a wall crash; its button plays the same level again.</summary>
 public class FailPanel : FailPanelComponents
 {
-    private const int FailSound = 5;
-
     public static FailPanel Panel => UIManager.GetPanel<FailPanel>();
 
     public static UIPanel ShowPanel(params object[] args) => Panel.Show(args);
@@ -14,7 +12,7 @@ public class FailPanel : FailPanelComponents
     protected override void LShow()
     {
         base.LShow();
-        SoundManager.Instance.PlaySound(FailSound);
+        SoundManager.Instance.PlaySound(SceneContract.FailSound);
         Debug.Log("fail");
     }
 

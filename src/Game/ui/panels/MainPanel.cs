@@ -67,14 +67,13 @@ public class MainPanel : MainPanelComponents
     public void ResetProgress()
     {
         var level = LevelManager.Instance.CurrentLevelNum;
-        var mode = level % 7;
-        if (mode is 1 or 0)
+        if (SceneContract.HasOverallBar(level))
         {
             SetBarsActive(false);
             SetActive(AllProgressImg, true);
             SetFill(AllFruitPImg, 0);
         }
-        else if (mode == 4)
+        else if (LevelManager.Instance.IsSplineTrack)
         {
             HideProgress();
         }
@@ -82,19 +81,17 @@ public class MainPanel : MainPanelComponents
         {
             SetBarsActive(true);
             SetActive(AllProgressImg, false);
-            var first = (level - 1) % 6;
-            SetBar(FruitImg, FruitPImg, first);
-            SetBar(Fruit1Img, FruitP1Img, (first + 1) % 6);
-            SetBar(Fruit2Img, FruitP2Img, (first + 2) % 6);
+            SetBar(FruitImg, FruitPImg, SceneContract.BarVegetable(level, 0));
+            SetBar(Fruit1Img, FruitP1Img, SceneContract.BarVegetable(level, 1));
+            SetBar(Fruit2Img, FruitP2Img, SceneContract.BarVegetable(level, 2));
         }
     }
 
     /// <summary>Grows the bar of <paramref name="FruitIndex"/> by one frame of peeling; full bars request the final scene once.</summary>
     public void UpdateFruitP(int FruitIndex)
     {
-        var mode = LevelManager.Instance.CurrentLevelNum % 7;
         var dt = Time.deltaTime;
-        if (mode is 1 or 0)
+        if (SceneContract.HasOverallBar(LevelManager.Instance.CurrentLevelNum))
         {
             var overall = AllFruitPImg;
             if (overall is not null)
