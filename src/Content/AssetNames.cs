@@ -4,7 +4,7 @@ namespace Content;
 public static class AssetNames
 {
     /// <summary>The level template of template number 1 to 7, as the level cycle loads it.</summary>
-    public static string Level(int template) => $"Level/Level{template}";
+    public static string Level(int template) => SceneContract.LevelAssetName(template);
 
     /// <summary>Vegetable templates by type index (0 cucumber ... 5 banana).</summary>
     public static readonly IReadOnlyList<string> Vegetables =

@@ -34,7 +34,13 @@ public static class GameContent
             assets.Add(AssetNames.Sprite(sprite.name), sprite);
         }
 
-        AudioClip[] gameSounds = [SoundClips.Peeling(), SoundClips.Spine(), SoundClips.Wall(), SoundClips.WallFollowUp(), SoundClips.Destination(), SoundClips.Fail()];
+        var gameSounds = new AudioClip[AssetNames.GameSounds.Count];
+        gameSounds[SceneContract.PeelingSound] = SoundClips.Peeling();
+        gameSounds[SceneContract.SpineSound] = SoundClips.Spine();
+        gameSounds[SceneContract.WallSound] = SoundClips.Wall();
+        gameSounds[SceneContract.WallFollowUpSound] = SoundClips.WallFollowUp();
+        gameSounds[SceneContract.DestinationSound] = SoundClips.Destination();
+        gameSounds[SceneContract.FailSound] = SoundClips.Fail();
         for (var i = 0; i < gameSounds.Length; i++)
         {
             assets.Add(AssetNames.GameSounds[i], gameSounds[i]);

@@ -10,29 +10,17 @@ namespace Content.Levels;
 /// </summary>
 internal static class CameraRig
 {
-    /// <summary>The camera looks down the track at this pitch.</summary>
-    public const float Pitch = 35f;
-
-    /// <summary>The scraper rides this far ahead of the camera, in the camera's own axes.</summary>
-    public const float ScraperDistance = 10f;
-
-    /// <summary>The scraper rests this high above the track: above every vegetable, and within reach of the lowest.</summary>
-    public const float ScraperRestHeight = 2.2f;
-
-    /// <summary>The scraper's place in the camera's axes.</summary>
-    public static readonly Vector3 ScraperLocal = new(0, 2.5f, ScraperDistance);
-
     /// <summary>The camera position that puts the resting scraper at <paramref name="scraperZ"/> on the track's centre line.</summary>
     public static Vector3 CameraPositionFor(float scraperZ)
     {
-        var offset = Vector3.Transform(ScraperLocal, Rotation.Euler(Pitch, 0, 0));
-        return new Vector3(0, ScraperRestHeight, scraperZ) - offset;
+        var offset = Vector3.Transform(LevelLayout.ScraperLocal, Rotation.Euler(LevelLayout.CameraPitch, 0, 0));
+        return new Vector3(0, LevelLayout.ScraperRestHeight, scraperZ) - offset;
     }
 
     public static SceneObject Build(Transform level, float scraperZ, LevelTheme theme, LevelMeshes meshes, MaterialLibrary materials,
         SceneObject ribbon, Transform dissove)
     {
-        var rig = Parts.Empty("Main Camera", level, CameraPositionFor(scraperZ), Rotation.Euler(Pitch, 0, 0));
+        var rig = Parts.Empty("Main Camera", level, CameraPositionFor(scraperZ), Rotation.Euler(LevelLayout.CameraPitch, 0, 0));
         rig.tag = Camera.MainCameraTag;
         var camera = rig.AddComponent<Camera>();
         camera.fieldOfView = theme.FieldOfView;
@@ -45,9 +33,9 @@ internal static class CameraRig
         source.volume = 0.9f;
         rig.AddComponent<CameraMoveBehaviour>();
 
-        var model = PeelerModel.Build(rig.transform, ScraperLocal, meshes, materials, theme);
+        var model = PeelerModel.Build(rig.transform, LevelLayout.ScraperLocal, meshes, materials, theme);
 
-        var scraper = Parts.Empty("TorusController", rig.transform, ScraperLocal);
+        var scraper = Parts.Empty("TorusController", rig.transform, LevelLayout.ScraperLocal);
         var controller = scraper.AddComponent<TorusController>();
         controller.Dissove = dissove;
         controller.spiralGeneratorPrefab = ribbon;

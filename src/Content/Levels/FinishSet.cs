@@ -16,16 +16,12 @@ namespace Content.Levels;
 /// </remarks>
 internal static class FinishSet
 {
-    public const float GoalZ = 12f;
-    public const float TableHeight = 1.6f;
-
-    private static readonly Vector3 BoardRestLocal = new(0.27f, 3f, 12.74f);
     private static readonly Vector3 BoardPosition = new(5.6f, 4.2f, 40.2f);
     private static readonly Vector3 JarPosition = new(8.2f, TableTop + FinishMeshes.JarHalfHeight, 41f);
     private static readonly Quaternion FinishView = Rotation.Euler(27f, 21f, 0f);
 
     /// <summary>The height of the table's top above the track.</summary>
-    private const float TableTop = TrackMeshes.GroundHeight + TableHeight;
+    private const float TableTop = TrackMeshes.GroundHeight + LevelLayout.FinishTableHeight;
 
     /// <summary>The fill at which no liquid shows: its surface below the liquid's bottom.</summary>
     private const float EmptyFill = 1.7f;
@@ -35,11 +31,11 @@ internal static class FinishSet
 
     public static void Build(Transform destination, LevelTheme theme, LevelMeshes meshes, MaterialLibrary materials)
     {
-        Parts.Model("Gate", destination, meshes.Gate, [materials.GatePillars, materials.GateBanner, materials.GateFlags], new Vector3(0, 0, GoalZ));
+        Parts.Model("Gate", destination, meshes.Gate, [materials.GatePillars, materials.GateBanner, materials.GateFlags], new Vector3(0, 0, LevelLayout.FinishGoalZ));
         // Tilted like the camera: the stopped scraper still moves up and down its tilted axis, and
         // that must slide along the trigger's face, not cross it and enter a second time.
-        var goal = Parts.Marker("Goal", destination, "Destination", new Vector3(0, 2f, GoalZ), new Vector3(7f, 6f, 1.5f));
-        goal.transform.localRotation = Rotation.Euler(CameraRig.Pitch, 0, 0);
+        var goal = Parts.Marker("Goal", destination, SceneContract.DestinationTag, new Vector3(0, 2f, LevelLayout.FinishGoalZ), new Vector3(7f, 6f, 1.5f));
+        goal.transform.localRotation = Rotation.Euler(LevelLayout.CameraPitch, 0, 0);
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var confetti = Parts.Empty(side < 0 ? "ConfettiLeft" : "ConfettiRight", goal.transform, Vector3.Zero);
@@ -56,11 +52,11 @@ internal static class FinishSet
         }
 
         var table = Parts.Model("Table", destination, meshes.Table, [theme.TableTop, materials.TableLegs], new Vector3(BoardPosition.X + 1.4f, TrackMeshes.GroundHeight, 40.6f));
-        Parts.Box(table, new Vector3(0, TableHeight - 0.12f, 0), new Vector3(6.4f, 0.24f, 5f), trigger: false);
+        Parts.Box(table, new Vector3(0, LevelLayout.FinishTableHeight - 0.12f, 0), new Vector3(6.4f, 0.24f, 5f), trigger: false);
 
-        var marker = Parts.Empty("CameraPos", destination, BoardPosition - Vector3.Transform(BoardRestLocal, FinishView), FinishView);
-        marker.tag = "CameraPos";
-        var fruitBoard = Parts.Empty("FruitBoard", marker.transform, BoardRestLocal, Quaternion.Inverse(FinishView));
+        var marker = Parts.Empty("CameraPos", destination, BoardPosition - Vector3.Transform(SceneContract.FinishBoardRestPosition, FinishView), FinishView);
+        marker.tag = SceneContract.CameraPosTag;
+        var fruitBoard = Parts.Empty("FruitBoard", marker.transform, SceneContract.FinishBoardRestPosition, Quaternion.Inverse(FinishView));
         var board = Parts.Model("Board", fruitBoard.transform, meshes.Board, [materials.Board]);
         Parts.Box(board, Vector3.Zero, FinishMeshes.BoardSize, trigger: false);
         board.AddComponent<Rigidbody>().isKinematic = true;
@@ -84,7 +80,7 @@ internal static class FinishSet
             var offset = new Vector3(((i % 3) - 1) * 0.78f, 0, ((i / 3) - 0.5f) * 0.9f);
             var slice = Parts.Model($"Slice{i}", holder.transform, meshes.Slice, [materials.SliceRinds[i], materials.SliceFaces[i]],
                 new Vector3(BoardPosition.X, restHeight, BoardPosition.Z) + offset, Rotation.Euler(0, i * 37f, 0));
-            slice.tag = "FruitSlice";
+            slice.tag = SceneContract.FruitSliceTag;
             Parts.Box(slice, Vector3.Zero, new Vector3(FinishMeshes.SliceRadius * 1.8f, FinishMeshes.SliceThickness, FinishMeshes.SliceRadius * 1.8f), trigger: false);
             slice.AddComponent<Rigidbody>().mass = 0.15f;
         }

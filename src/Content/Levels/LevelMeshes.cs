@@ -5,7 +5,7 @@ namespace Content.Levels;
 /// <summary>The meshes every level shares, made once.</summary>
 internal sealed class LevelMeshes
 {
-    public Mesh Peeler { get; } = PeelerMeshes.Peeler(PeelerModel.FullPress);
+    public Mesh Peeler { get; } = PeelerMeshes.Peeler(LevelLayout.FullPress);
 
     public Mesh CrashedPeeler { get; } = PeelerMeshes.Crashed();
 
@@ -17,7 +17,7 @@ internal sealed class LevelMeshes
 
     public Mesh WallPosts { get; } = ObstacleMeshes.WallPosts(2.15f, 3.6f);
 
-    public Mesh Floor { get; } = TrackMeshes.Floor(TrackLevel.FloorStart, TrackLevel.FloorStart + TrackLevel.FloorLength);
+    public Mesh Floor { get; } = TrackMeshes.Floor(LevelLayout.FloorStart, LevelLayout.FloorStart + LevelLayout.FloorLength);
 
     public Mesh Board { get; } = FinishMeshes.Board();
 
@@ -27,7 +27,7 @@ internal sealed class LevelMeshes
 
     public Mesh Lid { get; } = FinishMeshes.Lid();
 
-    public Mesh Table { get; } = FinishMeshes.Table(new Vector2(6.4f, 5f), FinishSet.TableHeight);
+    public Mesh Table { get; } = FinishMeshes.Table(new Vector2(6.4f, 5f), LevelLayout.FinishTableHeight);
 
     public Mesh Gate { get; } = FinishMeshes.Gate(2.6f, 4f);
 

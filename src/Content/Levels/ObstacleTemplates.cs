@@ -19,7 +19,7 @@ internal static class ObstacleTemplates
     public static SceneObject Spines(Mesh mesh, MaterialLibrary materials, Transform? parent = null)
     {
         var root = parent is null ? SceneObject.CreateTemplate("Spines") : new SceneObject("Spines", parent);
-        root.tag = "Spine";
+        root.tag = SceneContract.SpineTag;
         Parts.Draw(root, mesh, [materials.Bark, materials.Spikes, materials.LogEnds]);
         Parts.Box(root, new Vector3(0, SpineReach * 0.5f, 0), new Vector3(ObstacleMeshes.SpineSpan, SpineReach, 1.0f), trigger: true);
         return root;
@@ -33,7 +33,7 @@ internal static class ObstacleTemplates
     public static SceneObject Wall(Mesh crate, Mesh posts, MaterialLibrary materials, Transform? parent = null)
     {
         var root = parent is null ? SceneObject.CreateTemplate("Wall") : new SceneObject("Wall", parent);
-        root.layer = 11;
+        root.layer = SceneContract.WallLayer;
         root.AddComponent<WallBehaviour>();
         Parts.Box(root, new Vector3(0, 1.65f, 0), new Vector3(4.4f, 4.3f, 0.7f), trigger: true);
         Parts.Draw(root, posts, [materials.Posts, materials.Hazard]);
@@ -46,7 +46,7 @@ internal static class ObstacleTemplates
                 // A slight twist per crate so the wall looks stacked by hand.
                 var twist = Rotation.Euler(0, ((row * 3) + column) % 3 - 1f, 0);
                 var piece = Parts.Model($"Crate{(row * CrateColumns) + column}", root.transform, crate, [materials.Crate], position, twist);
-                piece.tag = "Wall";
+                piece.tag = SceneContract.WallTag;
                 Parts.Box(piece, Vector3.Zero, size, trigger: true);
                 var body = piece.AddComponent<Rigidbody>();
                 body.useGravity = false;

@@ -10,8 +10,6 @@ namespace Content.Levels;
 /// </summary>
 internal static class PeelerModel
 {
-    /// <summary>The scraper's full travel at blend weight 100: 2.5 units down the camera's up axis.</summary>
-    public static readonly Vector3 FullPress = new(0, -2.5f, 0);
 
     public static SceneObject Build(Transform rig, Vector3 localPosition, LevelMeshes meshes, MaterialLibrary materials, LevelTheme theme) =>
         Build(rig, localPosition, meshes, [theme.PeelerRing, materials.Metal, theme.PeelerGrip], materials.Stars);

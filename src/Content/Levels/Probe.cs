@@ -10,7 +10,7 @@ internal static class Probe
     public static SceneObject Build<T>(Transform scraper) where T : Component, new()
     {
         var probe = Parts.Empty("Probe", scraper);
-        probe.tag = "ToolBit";
+        probe.tag = SceneContract.ToolBitTag;
         probe.layer = 2;
         probe.AddComponent<T>();
         var sphere = probe.AddComponent<SphereCollider>();

@@ -28,15 +28,15 @@ internal static class Scenery
         var behaviour = scenery.AddComponent<SceneGroupBehaviour>();
 
         var floor = Parts.Model("Floor", scenery.transform, meshes.Floor, theme.Floor);
-        var length = TrackLevel.FloorLength;
-        var middle = TrackLevel.FloorStart + (length * 0.5f);
+        var length = LevelLayout.FloorLength;
+        var middle = LevelLayout.FloorStart + (length * 0.5f);
         var track = Parts.Empty("TrackSolid", floor.transform);
         Parts.Box(track, new Vector3(0, TrackMeshes.GroundHeight * 0.5f, middle),
             new Vector3((TrackMeshes.TrackHalfWidth + TrackMeshes.KerbWidth) * 2f, -TrackMeshes.GroundHeight, length), trigger: false);
         var ground = Parts.Empty("GroundSolid", floor.transform);
         Parts.Box(ground, new Vector3(0, TrackMeshes.GroundHeight - 0.5f, middle), new Vector3(TrackMeshes.GroundHalfWidth * 2f, 1f, length), trigger: false);
-        Parts.Marker("CheckOne", floor.transform, "SceneCheckOne", new Vector3(0, 2f, CheckOneZ), new Vector3(8f, 6f, 1f));
-        Parts.Marker("CheckTwo", floor.transform, "SceneCheckTwo", new Vector3(0, 2f, CheckTwoZ), new Vector3(8f, 6f, 1f));
+        Parts.Marker("CheckOne", floor.transform, SceneContract.SceneCheckOneTag, new Vector3(0, 2f, CheckOneZ), new Vector3(8f, 6f, 1f));
+        Parts.Marker("CheckTwo", floor.transform, SceneContract.SceneCheckTwoTag, new Vector3(0, 2f, CheckTwoZ), new Vector3(8f, 6f, 1f));
 
         var variants = new Dictionary<PropSpec, Mesh[]>();
         var groupA = Props("GroupA", scenery.transform, theme, variants, -15f, GroupSplit, theme.Template * 100);

@@ -87,9 +87,9 @@ internal static class SplineLevel
         follower.space = level;
         follower.followSpeed = 0f;
 
-        var model = PeelerModel.Build(rig.transform, CameraRig.ScraperLocal with { Z = 0 }, meshes,
+        var model = PeelerModel.Build(rig.transform, LevelLayout.ScraperLocal with { Z = 0 }, meshes,
             [Surfaces.Lit("SplinePeeler", Curves.Hex(0x7E57C2)), materials.Metal, Surfaces.Lit("SplineGrip", Curves.Hex(0xFFCA28))], materials.Stars);
-        var scraper = Parts.Empty("TorusController", rig.transform, CameraRig.ScraperLocal with { Z = 0 });
+        var scraper = Parts.Empty("TorusController", rig.transform, LevelLayout.ScraperLocal with { Z = 0 });
         var controller = scraper.AddComponent<Level4TorusController>();
         controller.Dissove = dissove;
         controller.spiralGeneratorPrefab = ribbon;
@@ -116,7 +116,12 @@ internal static class SplineLevel
         for (var i = 0; i < Boards.Length; i++)
         {
             var (kind, from, to, wallAfter) = Boards[i];
-            var tag = kind.ToString();
+            var tag = kind switch
+            {
+                Kind.Color => SceneContract.ColorTag,
+                Kind.Wood => SceneContract.WoodTag,
+                _ => SceneContract.CurveWoodTag,
+            };
             var material = kind switch
             {
                 Kind.Color => paints[paintIndex++ % paints.Length],
@@ -126,7 +131,7 @@ internal static class SplineLevel
             var board = Parts.Model($"{tag}Board{i}", track.transform, PathMeshes.Board(tag, Path, from, to, BoardHalfWidth, 0.35f, 0.2f), [material, edge]);
             Solid(board.transform, tag, Path, from, to, BoardHalfWidth, tag, 2f);
             var (endAt, _, _) = PathMeshes.Frame(Path, to - 0.3f);
-            Parts.Marker("End", board.transform, "End", endAt + new Vector3(0, 2f, 0), new Vector3(6f, 5f, 0.4f));
+            Parts.Marker("End", board.transform, SceneContract.EndTag, endAt + new Vector3(0, 2f, 0), new Vector3(6f, 5f, 0.4f));
             if (wallAfter)
             {
                 var (wallAt, side, _) = PathMeshes.Frame(RoadPath, to + 8f);
@@ -138,7 +143,7 @@ internal static class SplineLevel
         }
 
         var (goalAt, _, _) = PathMeshes.Frame(Path, GoalZ);
-        var goal = Parts.Marker("Goal", level, "Destination", goalAt + new Vector3(0, 2f, 0), new Vector3(7f, 6f, 1f));
+        var goal = Parts.Marker("Goal", level, SceneContract.DestinationTag, goalAt + new Vector3(0, 2f, 0), new Vector3(7f, 6f, 1f));
         Parts.Model("Gate", goal.transform, FinishMeshes.Gate(3.3f, 4f), [materials.GatePillars, materials.GateBanner, materials.GateFlags], new Vector3(0, -2f - RoadDrop, 0));
         foreach (var sideSign in (ReadOnlySpan<float>)[-1f, 1f])
         {

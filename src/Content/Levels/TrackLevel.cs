@@ -11,9 +11,6 @@ namespace Content.Levels;
 /// </summary>
 internal static class TrackLevel
 {
-    public const float FloorStart = -40f;
-    public const float FloorLength = 400f;
-
     /// <summary>The scraper starts here, a little before the first segment's trigger.</summary>
     public const float StartZ = -4f;
 

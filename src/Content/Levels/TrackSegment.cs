@@ -13,21 +13,18 @@ internal static class TrackSegment
 {
     public const float TriggerZ = 1.5f;
 
-    /// <summary>Where the finish set stands, relative to its segment; its gate comes 2 units before the segment.</summary>
-    public const float DestinationZ = -2f - FinishSet.GoalZ;
-
     public static SceneObject Build(Transform level, LevelTheme theme, LevelMeshes meshes, MaterialLibrary materials)
     {
         var segment = Parts.Empty("Track", level);
         segment.layer = 2;
         segment.AddComponent<SceneBehaviour>();
         Parts.Box(segment, new Vector3(0, 2f, TriggerZ), new Vector3(7f, 6f, 1f), trigger: true);
-        Parts.Empty("fruit", segment.transform);
-        Parts.Empty("Obstacle", segment.transform);
+        Parts.Empty(SceneContract.FruitAnchorName, segment.transform);
+        Parts.Empty(SceneContract.ObstacleAnchorName, segment.transform);
         // The finish gate stands just before the final segment begins: behind the last vegetable of
         // the segment before it (which pushes the final one on by as much as it reaches past 80)
         // and ahead of the empty final stretch, so the peeler stops over bare track.
-        var destination = Parts.Empty("destination", segment.transform, new Vector3(0, 0, DestinationZ));
+        var destination = Parts.Empty(SceneContract.DestinationName, segment.transform, new Vector3(0, 0, LevelLayout.FinishSetZ));
         FinishSet.Build(destination.transform, theme, meshes, materials);
         destination.SetActive(false);
 

@@ -38,7 +38,7 @@ internal static class VegetableTemplate
             piece.tag = design.Tag;
             Parts.Box(piece, center, size, trigger: true);
         }
-        Parts.Marker("End", root.transform, "End", new Vector3(0, 2.25f, design.EndZ), new Vector3(3.2f, 4.5f, 0.4f));
+        Parts.Marker("End", root.transform, SceneContract.EndTag, new Vector3(0, 2.25f, design.EndZ), new Vector3(3.2f, 4.5f, 0.4f));
         return root;
     }
 

@@ -11,8 +11,8 @@ internal sealed class VegetableDesign
 {
     public required int Index { get; init; }
 
-    /// <summary>The tag the probe reads, and the name of every collider piece.</summary>
-    public required string Tag { get; init; }
+    /// <summary>The tag the probe reads, and the name of every collider piece: the game's tag for this type index.</summary>
+    public string Tag => SceneContract.VegetableTags[Index];
 
     public required string DisplayName { get; init; }
 

@@ -15,7 +15,6 @@ internal static class VegetableDesigns
     public static readonly VegetableDesign Cucumber = new()
     {
         Index = 0,
-        Tag = "cucumber",
         DisplayName = "Cucumber",
         Length = 6.2f,
         AxisHeight = 0.45f,
@@ -40,7 +39,6 @@ internal static class VegetableDesigns
     public static readonly VegetableDesign Eggplant = new()
     {
         Index = 1,
-        Tag = "eggplant",
         DisplayName = "Eggplant",
         Length = 6.0f,
         AxisHeight = 0.45f,
@@ -74,7 +72,6 @@ internal static class VegetableDesigns
     public static readonly VegetableDesign Carrot = new()
     {
         Index = 2,
-        Tag = "carrot",
         DisplayName = "Carrot",
         Length = 6.0f,
         AxisHeight = 0.35f,
@@ -113,7 +110,6 @@ internal static class VegetableDesigns
     public static readonly VegetableDesign Yam = new()
     {
         Index = 3,
-        Tag = "yam",
         DisplayName = "Yam",
         Length = 6.2f,
         AxisHeight = 0.4f,
@@ -139,7 +135,6 @@ internal static class VegetableDesigns
     public static readonly VegetableDesign Potato = new()
     {
         Index = 4,
-        Tag = "potato",
         DisplayName = "Potato",
         Length = 5.8f,
         AxisHeight = 0.45f,
@@ -164,7 +159,6 @@ internal static class VegetableDesigns
     public static readonly VegetableDesign Banana = new()
     {
         Index = 5,
-        Tag = "banana",
         DisplayName = "Banana",
         Length = 6.0f,
         AxisHeight = 0.35f,

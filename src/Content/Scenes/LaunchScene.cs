@@ -20,7 +20,7 @@ internal static class LaunchScene
     public const string ScreenshotKey = "SS";
 
     /// <summary>The templates' names in the order they are created.</summary>
-    public static readonly IReadOnlyList<string> Order = ["Managers", "Scene", "RotatePos", "Light", "SoundVibrator", "Canvas", ScreenshotKey];
+    public static readonly IReadOnlyList<string> Order = ["Managers", SceneContract.SceneName, "RotatePos", "Light", "SoundVibrator", "Canvas", ScreenshotKey];
 
     /// <summary>Every part of the launch scene, the screenshot key among them (created only for development).</summary>
     public static IReadOnlyList<SceneObject> Templates(SceneObject[] vegetables, SceneObject[] obstacles, AudioClip[] gameSounds,
@@ -29,8 +29,8 @@ internal static class LaunchScene
         var templates = new List<SceneObject>
         {
             Managers(vegetables, obstacles, gameSounds),
-            SceneObject.CreateTemplate("Scene"),
-            Tagged("RotatePos", "RotatePos"),
+            SceneObject.CreateTemplate(SceneContract.SceneName),
+            Tagged("RotatePos", SceneContract.RotatePosTag),
             Light(),
             SoundVibrator(music, click),
             Canvas(art),

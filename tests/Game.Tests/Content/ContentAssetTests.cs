@@ -61,7 +61,7 @@ public sealed class ContentAssetTests
         ["Yam"] = () => VegetableDesigns.Yam.BuildMesh(),
         ["Potato"] = () => VegetableDesigns.Potato.BuildMesh(),
         ["Banana"] = () => VegetableDesigns.Banana.BuildMesh(),
-        ["Peeler"] = () => PeelerMeshes.Peeler(PeelerModel.FullPress),
+        ["Peeler"] = () => PeelerMeshes.Peeler(LevelLayout.FullPress),
         ["Crashed"] = PeelerMeshes.Crashed,
         ["Stars"] = PeelerMeshes.DizzyStars,
         ["Spines"] = ObstacleMeshes.Spines,

@@ -125,7 +125,7 @@ public sealed class LevelTemplateTests
         }
 
         // Approach along the track at the scraper's rest height until the probe just touches.
-        var at = new Vector3(0, CameraRig.ScraperRestHeight, box.position.Z - 5f);
+        var at = new Vector3(0, LevelLayout.ScraperRestHeight, box.position.Z - 5f);
         while (Gap(at) > 0)
         {
             at.Z += 0.01f;

@@ -9,7 +9,7 @@ public sealed class ObstacleTemplateTests
     private const float ProbeRadius = 0.2f;
 
     /// <summary>The lowest the scraper gets: 2 units down the camera's tilted up axis from rest.</summary>
-    private static readonly float PressedHeight = CameraRig.ScraperRestHeight - (2f * MathF.Cos(CameraRig.Pitch * MathF.PI / 180f));
+    private static readonly float PressedHeight = LevelLayout.ScraperRestHeight - (2f * MathF.Cos(LevelLayout.CameraPitch * MathF.PI / 180f));
 
     [Fact]
     public void Spines_reach_a_lowered_scraper_but_not_one_at_rest()
@@ -21,7 +21,7 @@ public sealed class ObstacleTemplateTests
         Assert.Equal("Spine", spines.tag);
         var reach = spines.GetComponent<BoxCollider>()!;
         Assert.True(reach.isTrigger);
-        Assert.True(reach.bounds.max.Y < CameraRig.ScraperRestHeight - ProbeRadius, "a scraper at rest would touch the spines");
+        Assert.True(reach.bounds.max.Y < LevelLayout.ScraperRestHeight - ProbeRadius, "a scraper at rest would touch the spines");
         Assert.True(reach.bounds.max.Y > PressedHeight + ProbeRadius + 0.5f, "a pressed scraper would pass over the spines");
         Assert.True(reach.bounds.min.X < -1.5f && reach.bounds.max.X > 1.5f);
     }
@@ -40,7 +40,7 @@ public sealed class ObstacleTemplateTests
         var block = wall.GetComponent<BoxCollider>()!;
         Assert.True(block.isTrigger);
         Assert.True(block.bounds.min.Y < PressedHeight - ProbeRadius);
-        Assert.True(block.bounds.max.Y > CameraRig.ScraperRestHeight + ProbeRadius);
+        Assert.True(block.bounds.max.Y > LevelLayout.ScraperRestHeight + ProbeRadius);
     }
 
     [Fact]
