@@ -8,6 +8,15 @@ internal sealed class Synth
 {
     public const int SampleRate = 22050;
 
+    /// <summary>The quickest rise a tone gets: quicker ones are heard as clicks.</summary>
+    private const float ShortestAttackSeconds = 0.003f;
+
+    /// <summary>Every tone fades out over its last stretch of this length, cut short or not.</summary>
+    private const float ReleaseSeconds = 0.015f;
+
+    /// <summary>Noise bursts fade in and out over this, whatever their shape says.</summary>
+    private const float NoiseRampSeconds = 0.0015f;
+
     private readonly float[] buffer;
     private uint noiseState;
 
@@ -36,7 +45,13 @@ internal sealed class Synth
     {
         var first = (int)(start * SampleRate);
         var count = (int)(duration * SampleRate);
-        var phase = 0.0;
+        // Triangle and saw start where they cross zero rising, as a sine does, so a note never begins with a step.
+        var phase = wave switch
+        {
+            Wave.Triangle => 0.25,
+            Wave.Saw => 0.5,
+            _ => 0.0,
+        };
         for (var i = 0; i < count; i++)
         {
             var t = i / (float)SampleRate;
@@ -46,13 +61,14 @@ internal sealed class Synth
             {
                 hz *= 1f + (vibratoDepth * MathF.Sin(2f * MathF.PI * vibratoHz * t));
             }
-            phase += hz / SampleRate;
+            var increment = hz / SampleRate;
+            phase += increment;
             var p = (float)(phase - Math.Floor(phase));
             var sample = wave switch
             {
                 Wave.Sine => MathF.Sin(p * 2f * MathF.PI),
                 Wave.Triangle => 1f - (4f * MathF.Abs(p - 0.5f)),
-                _ => (2f * p) - 1f,
+                _ => (2f * p) - 1f - SawCorrection(p, (float)increment),
             };
             var envelope = Envelope(t, duration, attack, decay);
             Add(first + i, sample * envelope * volume, wrap);
@@ -78,7 +94,8 @@ internal sealed class Synth
             lower += k * 0.5f * (low - lower);
             // Band-pass: the smoothed noise less its slower part.
             var band = (low - lower) * (1.5f + (1f / k));
-            Add(first + i, band * shape(i / (float)count) * volume, wrap);
+            var ramps = Ramp(i / (float)SampleRate, NoiseRampSeconds) * Ramp((count - i) / (float)SampleRate, NoiseRampSeconds);
+            Add(first + i, band * shape(i / (float)count) * ramps * volume, wrap);
         }
         return this;
     }
@@ -106,11 +123,45 @@ internal sealed class Synth
         return result;
     }
 
+    /// <summary>
+    /// Rise over <paramref name="attack"/> (at least <see cref="ShortestAttackSeconds"/>), exponential
+    /// decay, and a release over the note's last <see cref="ReleaseSeconds"/>; both ramps are
+    /// raised cosines, so the envelope starts and ends with neither a step nor a kink.
+    /// </summary>
     private static float Envelope(float t, float duration, float attack, float decay)
     {
-        var rise = attack > 0 ? MathF.Min(1f, t / attack) : 1f;
-        var release = MathF.Min(1f, (duration - t) / 0.01f);
-        return rise * MathF.Exp(-decay * t) * MathF.Max(release, 0f);
+        var rise = Ramp(t, MathF.Max(attack, ShortestAttackSeconds));
+        var release = Ramp(duration - t, MathF.Min(ReleaseSeconds, duration / 2f));
+        return rise * MathF.Exp(-decay * t) * release;
+    }
+
+    /// <summary>0 at <paramref name="t"/> = 0 rising smoothly to 1 at <paramref name="length"/>.</summary>
+    private static float Ramp(float t, float length)
+    {
+        if (t >= length)
+        {
+            return 1f;
+        }
+        return t <= 0f ? 0f : 0.5f - (0.5f * MathF.Cos(MathF.PI * t / length));
+    }
+
+    /// <summary>
+    /// The saw's drop spread over the two samples around it (a polynomial band-limited step), so
+    /// the wave has no sample-to-sample cliff and little aliasing.
+    /// </summary>
+    private static float SawCorrection(float p, float increment)
+    {
+        if (p < increment)
+        {
+            var x = p / increment;
+            return (x + x) - (x * x) - 1f;
+        }
+        if (p > 1f - increment)
+        {
+            var x = (p - 1f) / increment;
+            return (x * x) + x + x + 1f;
+        }
+        return 0f;
     }
 
     private void Add(int index, float value, bool wrap)

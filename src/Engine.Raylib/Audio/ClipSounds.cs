@@ -11,6 +11,9 @@ namespace Engine.Raylib.Audio;
 /// </summary>
 internal sealed unsafe class ClipSounds : IDisposable
 {
+    /// <summary>Length of each of a looping stream's two buffers: the longest frame it plays through.</summary>
+    private const int LoopBufferMilliseconds = 400;
+
     private readonly Dictionary<AudioClip, ClipEntry> clips = [];
 
     /// <summary>A voice of the clip that is not playing now.</summary>
@@ -38,12 +41,16 @@ internal sealed unsafe class ClipSounds : IDisposable
             entry.WaveImage = (byte*)NativeMemory.Alloc((nuint)entry.WaveImageLength);
             WaveFile.Write(clip, new Span<byte>(entry.WaveImage, entry.WaveImageLength));
         }
-        // The stream decodes from these bytes while it plays: they stay put until disposal.
+        // The stream decodes from these bytes while it plays: they stay put until disposal. Its
+        // buffer outlasts a long frame (a level load, a first stroke): the device's own period,
+        // the default, runs dry within a few tens of milliseconds and the music drops out.
         Music music;
+        SetAudioStreamBufferSizeDefault(clip.frequency * LoopBufferMilliseconds / 1000);
         fixed (byte* fileType = ".wav\0"u8)
         {
             music = LoadMusicStreamFromMemory((sbyte*)fileType, entry.WaveImage, entry.WaveImageLength);
         }
+        SetAudioStreamBufferSizeDefault(0);
         music.Looping = true;
         return music;
     }
