@@ -1,0 +1,162 @@
+using Content.Sounds;
+using Game.Tests.Audio;
+using Xunit.Abstractions;
+
+namespace Game.Tests.Window;
+
+/// <summary>
+/// The game played in its window into a null sink, and the sink recorded: what is heard, and when,
+/// against what the game did. The server's latency is allowed for with generous windows, and
+/// "silent" and "heard" are judged against the level the same run measured.
+/// </summary>
+[Collection("GameStatics")]
+public sealed class HeardSoundTests(HeardWindow window, ITestOutputHelper output) : IClassFixture<HeardWindow>
+{
+    /// <summary>From a request to its sound on the monitor, at most (a loaded machine included).</summary>
+    private const double Latency = 0.35;
+
+    /// <summary>A clip's opening matches the recording at least this well where it is heard.</summary>
+    private const float Matches = 0.5f;
+
+    /// <summary>Quieter than this fraction of what the run played (-34 dB) counts as silent.</summary>
+    private const float SilentFraction = 0.02f;
+
+    private static readonly Vector2 Track = new(270, 600);
+
+    [SinkFact]
+    public void Music_strokes_spine_wall_and_fail_are_heard_at_their_moments_and_the_switches_silence_theirs()
+    {
+        // The opening of level 1: two strokes, a press onto the spines, then no press until the first
+        // wall crashes the peeler; the music switch goes off before the first stroke and the game's
+        // mute covers the second stroke only. The first stroke is released while a peel clip is young.
+        const int musicOff = 100, muteOn = 320, muteOff = 420, failAgain = 900;
+        var script = new ScriptedInput().Press(150, Track).Release(190).Press(330, Track).Release(380).Press(440, Track).Release(560);
+        var run = HeardGame.Play(window, frames: 1000, soundOn: true, _ => script, (world, frame) =>
+        {
+            if (frame == 1)
+            {
+                script.Click(musicOff, Centre(world, "SoundToggle")).Click(muteOn, Centre(world, "VibratorBtn")).Click(muteOff, Centre(world, "VibratorBtn"));
+            }
+            if (frame == failAgain)
+            {
+                // The panel shows two seconds after the crash, while the wall sound's lock still holds; shown
+                // again later, it asks for its sound once more.
+                FailPanel.ShowPanel();
+            }
+            return false;
+        });
+        var samples = run.Samples;
+        var loudest = samples.Max(MathF.Abs);
+        Assert.True(loudest > 0.05f, $"nothing was heard (loudest sample {loudest:F4})");
+        var silent = SilentFraction * loudest;
+
+        var music = run.Started.Single(s => s.Clip == SoundClips.Music().name);
+        Assert.True(music.Frame <= 2, $"the music started in frame {music.Frame}");
+        // The music starts while the first level loads, a long first frame: its stream is fed from the next.
+        var musicHeard = Expect(samples, SoundClips.Music(), "music", music.Seconds, 1.0, latency: 1.0);
+        // The switch turns the music player's volume down, in the frame the click ends.
+        var switchedOff = run.VolumeChanges.Single(v => v.Volume == 0f);
+        Assert.InRange(switchedOff.Frame, musicOff, musicOff + 2);
+        var musicOffAt = switchedOff.Seconds;
+        Sounding(samples, "the music", musicHeard, musicOffAt, silent);
+
+        Assert.Equal(2, run.Strokes.Count(s => s.Start < run.SecondsOf(500)));
+        var (firstStroke, firstRelease) = run.Strokes[0];
+        Quiet(samples, "after the music switch", musicOffAt + Latency, firstStroke, silent);
+        var peel = SoundClips.Peeling();
+        var delay = Expect(samples, peel, "the peel sound", firstStroke, 0.1) - firstStroke;
+        // Its grains rise from and fall to nothing, so where the clip starts again it dips for a few tens of milliseconds.
+        Sounding(samples, "the peel sound", firstStroke + delay, firstRelease + delay, silent, stretch: 0.1);
+        // The release stops the clip that plays: it is silent well before that clip would have ended.
+        var lastPeel = run.Started.Last(s => s.Clip == peel.name && s.Seconds < firstRelease);
+        Quiet(samples, "after the release, where the clip would still play", firstRelease + delay + 0.04, lastPeel.Seconds + delay + peel.length, silent);
+        var (secondStroke, secondRelease) = run.Strokes[1];
+        Assert.True(run.SecondsOf(muteOn + 2) < secondStroke);
+        Quiet(samples, "after the release and through the muted stroke", firstRelease + Latency, secondRelease + Latency, silent);
+
+        var spine = Expect(samples, SoundClips.Spine(), "the spine", Moment(run, SoundClips.Spine().name), 0.2);
+        var wall = Expect(samples, SoundClips.Wall(), "the wall", Moment(run, SoundClips.Wall().name), 0.2);
+        var followUp = Expect(samples, SoundClips.WallFollowUp(), "the wall's follow-up", Moment(run, SoundClips.WallFollowUp().name), 0.2);
+        var fail = Expect(samples, SoundClips.Fail(), "the fail panel", Moment(run, SoundClips.Fail().name), 0.3);
+        Quiet(samples, "between the spine and the wall", spine + SoundClips.Spine().length + 0.05, wall - 0.02, silent);
+        output.WriteLine($"heard: music {musicHeard - music.Seconds:F3} s after its start, spine at {spine:F2} s, wall {wall:F2} s, follow-up {followUp:F2} s, fail {fail:F2} s; loudest {loudest:F3}");
+
+        NoClick(samples);
+    }
+
+    [SinkFact]
+    public void The_destination_sound_is_heard_when_the_peeler_arrives()
+    {
+        // Autoplayed level 2, undrawn at full speed until the destination is a few seconds ahead; the
+        // run ends 2.5 s after the game's sound player took up the destination clip (it lasts 1.4 s).
+        // With this seed no wall sound holds the player's lock as the peeler arrives.
+        int? arrived = null;
+        var destination = SoundClips.Destination();
+        var run = HeardGame.Play(window, frames: 60 * 90, soundOn: false, world => new Peeler.Play.Autoplayer(world, clickPanels: false), (world, frame) =>
+        {
+            if (arrived is null && SoundManager.Instance.CurrentSource?.clip?.name == destination.name)
+            {
+                arrived = frame;
+            }
+            return frame > arrived + 150 || WinPanel.Panel is { isShowIng: true };
+        }, level: 2, seed: 2, realTimeFrom: world => DestinationAhead(world) is > 0f and < 12f);
+        Assert.NotNull(run.RealTimeFrom);
+        var arrival = Moment(run, destination.name);
+        Assert.True(run.SecondsOf(run.RealTimeFrom.Value) + 1.0 < arrival, "the destination came before the run slowed to real time");
+        var silent = SilentFraction * run.Samples.Max(MathF.Abs);
+
+        var heard = Expect(run.Samples, destination, "the destination", arrival, 0.3);
+        Sounding(run.Samples, "the destination sound", heard, heard + 1.0, silent);
+        NoClick(run.Samples.AsSpan((int)((run.SecondsOf(run.RealTimeFrom.Value) + 1.0) * SinkRecorder.Rate)));
+    }
+
+    private static CameraMoveBehaviour? Rig(World world) => LevelManager.Instance.CurrentLevel?.GetComponentInChildren<CameraMoveBehaviour>();
+
+    /// <summary>How far the destination lies ahead of the peeler's rig; null before it is laid.</summary>
+    private static float? DestinationAhead(World world) =>
+        SceneObject.Find("destination") is { } destination && Rig(world) is { } rig ? destination.transform.position.Z - rig.transform.position.Z : null;
+
+    private static double Moment(HeardGame run, string clip)
+    {
+        var started = run.Started.Where(s => s.Clip == clip).ToList();
+        Assert.True(started.Count > 0, $"the game never played {clip}; it played {string.Join(", ", run.Started.Select(s => $"{s.Clip} in frame {s.Frame}"))}");
+        return started[^1].Seconds;
+    }
+
+    /// <summary>Finds the clip's opening heard after <paramref name="requested"/>; returns when.</summary>
+    private double Expect(float[] samples, AudioClip clip, string what, double requested, double opening, double latency = Latency)
+    {
+        var (at, match) = Heard.Locate(samples, clip, requested - 0.05, requested + latency, opening);
+        output.WriteLine($"{what}: requested at {requested:F3} s, heard from {at:F3} s (+{(at - requested) * 1000:F0} ms), match {match:F2}, level {Heard.Rms(samples, at, at + opening):F4} rms");
+        Assert.True(match >= Matches, $"{what} is not heard within {latency} s of {requested:F2} s (best match {match:F2} at {at:F2} s)");
+        return at;
+    }
+
+    /// <summary>Every <paramref name="stretch"/> seconds from <paramref name="from"/> to <paramref name="to"/> carry sound: no drop-outs.</summary>
+    private static void Sounding(float[] samples, string what, double from, double to, float silent, double stretch = 0.05)
+    {
+        Assert.True(to - from > 2 * stretch, $"{what}: no stretch to listen to ({from:F2} to {to:F2} s)");
+        for (var t = from; t + stretch < to; t += stretch)
+        {
+            Assert.True(Heard.Rms(samples, t, t + stretch) > silent, $"{what} drops out at {t:F2} s");
+        }
+    }
+
+    private void Quiet(float[] samples, string when, double from, double to, float silent)
+    {
+        Assert.True(to - from > 0.1, $"{when}: no stretch to listen to ({from:F2} to {to:F2} s)");
+        var level = Heard.Rms(samples, from, to);
+        output.WriteLine($"{when}: {from:F2} to {to:F2} s, level {level:F5} rms");
+        Assert.True(level < silent, $"{when}, {from:F2} to {to:F2} s is not silent: {level:F4} rms");
+    }
+
+    private static void NoClick(ReadOnlySpan<float> samples)
+    {
+        var (index, ratio, size) = Jumps.Worst(samples, loops: false, floor: 0.005f);
+        Assert.True(ratio < Jumps.StandOutRatio,
+            $"a click at {index / (double)SinkRecorder.Rate:F3} s: a step of {size:F3}, {ratio:F1} times the largest around it");
+    }
+
+    private static Vector2 Centre(World world, string button) =>
+        SceneObject.Find(button)!.GetComponent<RectTransform>()!.GetWindowRect(world.ScreenSize.Width, world.ScreenSize.Height).Center;
+}
