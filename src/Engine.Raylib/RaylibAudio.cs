@@ -12,6 +12,12 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 {
+    /// <summary>
+    /// The most a source's volume moves in one frame: a change is spread over a few frames, since
+    /// a sound cut from full to nothing at once is heard as a click.
+    /// </summary>
+    private const float VolumeStepPerFrame = 0.25f;
+
     private readonly ClipSounds clips = new();
     private readonly Dictionary<AudioSource, Voices> playing = [];
     private readonly List<AudioSource> finished = [];
@@ -53,6 +59,8 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
             return;
         }
         StopMain(voices);
+        voices.Volume = volume;
+        voices.TargetVolume = volume;
         if (loop)
         {
             var music = clips.LoopingStream(clip);
@@ -89,6 +97,12 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         {
             return;
         }
+        voices.TargetVolume = volume;
+    }
+
+    private static void ApplyVolume(Voices voices)
+    {
+        var volume = voices.Volume;
         if (voices.Main is { } main)
         {
             SetSoundVolume(main, volume);
@@ -116,6 +130,11 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
             {
                 finished.Add(source);
                 continue;
+            }
+            if (voices.Volume != voices.TargetVolume)
+            {
+                voices.Volume += Math.Clamp(voices.TargetVolume - voices.Volume, -VolumeStepPerFrame, VolumeStepPerFrame);
+                ApplyVolume(voices);
             }
             if (voices.Loop is { } loop)
             {
@@ -153,7 +172,7 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     {
         if (!playing.TryGetValue(source, out var voices))
         {
-            voices = new Voices();
+            voices = new Voices { Volume = source.effectiveVolume, TargetVolume = source.effectiveVolume };
             playing[source] = voices;
         }
         return voices;

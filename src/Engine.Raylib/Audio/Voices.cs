@@ -13,4 +13,10 @@ internal sealed class Voices
 
     /// <summary>One-shots with their volume relative to the source's.</summary>
     public List<(Sound Voice, float Scale)> OneShots { get; } = [];
+
+    /// <summary>The source's volume as the device plays it now.</summary>
+    public float Volume { get; set; }
+
+    /// <summary>The source's volume the device is moving to.</summary>
+    public float TargetVolume { get; set; }
 }

@@ -3,7 +3,6 @@ using Game.Tests.Audio;
 
 namespace Game.Tests;
 
-[Collection("GameStatics")]
 public sealed class SoundClipTests
 {
     /// <summary>Steps below this (-40 dB of full scale) are too small to be heard as clicks.</summary>

@@ -5,13 +5,16 @@ using Peeler.Play;
 namespace Game.Tests.Window;
 
 /// <summary>
-/// The game as the app runs it in its window, at a fixed 60 steps a second, played into the null
-/// sink while that is recorded. Until <c>realTimeFrom</c> first holds, frames are stepped as fast as
-/// they go, undrawn, to reach a late moment of a level quickly.
+/// The game as the app runs it in its window, each step as long as the frame before took (so that
+/// the game's clock, which times its sounds, keeps up with the sound device), played into the null
+/// sink while that is recorded. Until <c>realTimeFrom</c> first holds, frames are stepped at a fixed
+/// 60 a second as fast as they go, undrawn, to reach a late moment of a level quickly.
 /// </summary>
 internal sealed class HeardGame
 {
     private const float Step = 1f / 60f;
+    private const int Width = 540;
+    private const int Height = 960;
 
     private HeardGame(float[] samples, TimedAudioOutput output, List<double> frameSeconds, List<(double Start, double End)> strokes, int? realTimeFrom)
     {
@@ -50,7 +53,7 @@ internal sealed class HeardGame
     /// input once the game is built. The game starts at running level <paramref name="level"/>,
     /// its random source seeded with <paramref name="seed"/>.
     /// </summary>
-    public static HeardGame Play(HeardWindow window, int frames, bool soundOn, Func<World, IInputSource> input,
+    public static HeardGame Play(GameWindow window, NullSink sink, int frames, bool soundOn, Func<World, IInputSource> input,
         Func<World, int, bool> afterFrame, int level = 1, int seed = 1, Func<World, bool>? realTimeFrom = null)
     {
         var folder = Directory.CreateTempSubdirectory("peeler-heard-");
@@ -61,7 +64,23 @@ internal sealed class HeardGame
             stored.SetInt("SoundOn", soundOn ? 1 : 0);
             stored.Save();
             var options = new AppOptions { SettingsPath = settingsPath, Level = level, Seed = seed };
-            return window.Run(w => PlayIn(w, window.SinkName, options, frames, input, afterFrame, realTimeFrom ?? (_ => true)));
+            return window.Run(Width, Height, w =>
+            {
+                if (!w.Audio.IsAvailable || !sink.TakeThisProcess())
+                {
+                    throw new InvalidOperationException("the window's sound does not reach the sound server");
+                }
+                // The shared window runs uncapped for pictures; sound is heard in real time.
+                Raylib_cs.Raylib.SetTargetFPS(60);
+                try
+                {
+                    return PlayIn(w, sink.Name, options, frames, input, afterFrame, realTimeFrom ?? (_ => true));
+                }
+                finally
+                {
+                    Raylib_cs.Raylib.SetTargetFPS(0);
+                }
+            });
         }
         finally
         {
@@ -72,7 +91,6 @@ internal sealed class HeardGame
     private static HeardGame PlayIn(Engine.Raylib.RaylibWindow window, string sink, AppOptions options, int frames, Func<World, IInputSource> input,
         Func<World, int, bool> afterFrame, Func<World, bool> realTimeFrom)
     {
-        GameStatics.Reset();
         using var recorder = new SinkRecorder(sink);
         var frameSeconds = new List<double>();
         var strokes = new List<(double, double)>();
@@ -101,7 +119,7 @@ internal sealed class HeardGame
                     window.BeginFrame(world);
                 }
                 session.BeginFrame();
-                world.Step(Step);
+                world.Step(realTime && frame > firstRealTime ? window.FrameSeconds : Step);
                 if (realTime)
                 {
                     window.Present();
@@ -126,7 +144,6 @@ internal sealed class HeardGame
             samples = recorder.Stop();
             window.Detach(world);
         }
-        GameStatics.Reset();
         return new HeardGame(samples, output, frameSeconds, strokes, firstRealTime);
     }
 }

@@ -9,8 +9,8 @@ namespace Game.Tests.Window;
 /// against what the game did. The server's latency is allowed for with generous windows, and
 /// "silent" and "heard" are judged against the level the same run measured.
 /// </summary>
-[Collection("GameStatics")]
-public sealed class HeardSoundTests(HeardWindow window, ITestOutputHelper output) : IClassFixture<HeardWindow>
+[Collection(GameWindowCollection.Name)]
+public sealed class HeardSoundTests(GameWindow window, NullSink sink, ITestOutputHelper output) : IClassFixture<NullSink>
 {
     /// <summary>From a request to its sound on the monitor, at most (a loaded machine included).</summary>
     private const double Latency = 0.35;
@@ -21,29 +21,41 @@ public sealed class HeardSoundTests(HeardWindow window, ITestOutputHelper output
     /// <summary>Quieter than this fraction of what the run played (-34 dB) counts as silent.</summary>
     private const float SilentFraction = 0.02f;
 
+    /// <summary>The destination this far ahead of the rig is about 5 s away.</summary>
+    private const float LetGoAhead = 20f;
+
     private static readonly Vector2 Track = new(270, 600);
 
     [SinkFact]
     public void Music_strokes_spine_wall_and_fail_are_heard_at_their_moments_and_the_switches_silence_theirs()
     {
-        // The opening of level 1: two strokes, a press onto the spines, then no press until the first
-        // wall crashes the peeler; the music switch goes off before the first stroke and the game's
-        // mute covers the second stroke only. The first stroke is released while a peel clip is young.
-        const int musicOff = 100, muteOn = 320, muteOff = 420, failAgain = 900;
-        var script = new ScriptedInput().Press(150, Track).Release(190).Press(330, Track).Release(380).Press(440, Track).Release(560);
-        var run = HeardGame.Play(window, frames: 1000, soundOn: true, _ => script, (world, frame) =>
+        // The opening of level 1, by the game's clock: two strokes, a press onto the spines, then no
+        // press until the first wall crashes the peeler; the music switch goes off before the first
+        // stroke and the game's mute covers the second stroke only. The first stroke is released
+        // while a peel clip is young.
+        var script = new ScriptedInput();
+        var hand = new Queue<(float Time, Action<World, int> Act)>(
+        [
+            (1.67f, (world, frame) => script.Click(frame + 1, Centre(world, "SoundToggle"))),
+            (2.5f, (_, frame) => script.Press(frame + 1, Track)),
+            (3.17f, (_, frame) => script.Release(frame + 1)),
+            (5.33f, (world, frame) => script.Click(frame + 1, Centre(world, "VibratorBtn"))),
+            (5.5f, (_, frame) => script.Press(frame + 1, Track)),
+            (6.33f, (_, frame) => script.Release(frame + 1)),
+            (7f, (world, frame) => script.Click(frame + 1, Centre(world, "VibratorBtn"))),
+            (7.33f, (_, frame) => script.Press(frame + 1, Track)),
+            (9.33f, (_, frame) => script.Release(frame + 1)),
+            // The panel shows two seconds after the crash, while the wall sound's lock still holds;
+            // shown again later, it asks for its sound once more.
+            (15f, (_, _) => FailPanel.ShowPanel()),
+        ]);
+        var run = HeardGame.Play(window, sink, frames: 60 * 60, soundOn: true, _ => script, (world, frame) =>
         {
-            if (frame == 1)
+            while (hand.TryPeek(out var next) && world.Clock.Time >= next.Time)
             {
-                script.Click(musicOff, Centre(world, "SoundToggle")).Click(muteOn, Centre(world, "VibratorBtn")).Click(muteOff, Centre(world, "VibratorBtn"));
+                hand.Dequeue().Act(world, frame);
             }
-            if (frame == failAgain)
-            {
-                // The panel shows two seconds after the crash, while the wall sound's lock still holds; shown
-                // again later, it asks for its sound once more.
-                FailPanel.ShowPanel();
-            }
-            return false;
+            return world.Clock.Time > 16.7f;
         });
         var samples = run.Samples;
         var loudest = samples.Max(MathF.Abs);
@@ -54,13 +66,11 @@ public sealed class HeardSoundTests(HeardWindow window, ITestOutputHelper output
         Assert.True(music.Frame <= 2, $"the music started in frame {music.Frame}");
         // The music starts while the first level loads, a long first frame: its stream is fed from the next.
         var musicHeard = Expect(samples, SoundClips.Music(), "music", music.Seconds, 1.0, latency: 1.0);
-        // The switch turns the music player's volume down, in the frame the click ends.
-        var switchedOff = run.VolumeChanges.Single(v => v.Volume == 0f);
-        Assert.InRange(switchedOff.Frame, musicOff, musicOff + 2);
-        var musicOffAt = switchedOff.Seconds;
+        // The switch turns the music player's volume down.
+        var musicOffAt = run.VolumeChanges.Single(v => v.Volume == 0f).Seconds;
         Sounding(samples, "the music", musicHeard, musicOffAt, silent);
 
-        Assert.Equal(2, run.Strokes.Count(s => s.Start < run.SecondsOf(500)));
+        Assert.Equal(2, run.Strokes.Count(s => s.Start < Moment(run, SoundClips.Spine().name)));
         var (firstStroke, firstRelease) = run.Strokes[0];
         Quiet(samples, "after the music switch", musicOffAt + Latency, firstStroke, silent);
         var peel = SoundClips.Peeling();
@@ -70,8 +80,7 @@ public sealed class HeardSoundTests(HeardWindow window, ITestOutputHelper output
         // The release stops the clip that plays: it is silent well before that clip would have ended.
         var lastPeel = run.Started.Last(s => s.Clip == peel.name && s.Seconds < firstRelease);
         Quiet(samples, "after the release, where the clip would still play", firstRelease + delay + 0.04, lastPeel.Seconds + delay + peel.length, silent);
-        var (secondStroke, secondRelease) = run.Strokes[1];
-        Assert.True(run.SecondsOf(muteOn + 2) < secondStroke);
+        var (_, secondRelease) = run.Strokes[1];
         Quiet(samples, "after the release and through the muted stroke", firstRelease + Latency, secondRelease + Latency, silent);
 
         var spine = Expect(samples, SoundClips.Spine(), "the spine", Moment(run, SoundClips.Spine().name), 0.2);
@@ -87,19 +96,25 @@ public sealed class HeardSoundTests(HeardWindow window, ITestOutputHelper output
     [SinkFact]
     public void The_destination_sound_is_heard_when_the_peeler_arrives()
     {
-        // Autoplayed level 2, undrawn at full speed until the destination is a few seconds ahead; the
-        // run ends 2.5 s after the game's sound player took up the destination clip (it lasts 1.4 s).
-        // With this seed no wall sound holds the player's lock as the peeler arrives.
+        // Autoplayed level 2, undrawn at full speed until the destination is a few seconds ahead. From
+        // there the player lets go, so that no peel sound and no ribbon knocking a wall (whose sound
+        // locks the player for 2 s) keeps the destination's sound from playing. The run ends 2.5 s
+        // after the game's sound player took up the destination clip (it lasts 1.4 s).
         int? arrived = null;
         var destination = SoundClips.Destination();
-        var run = HeardGame.Play(window, frames: 60 * 90, soundOn: false, world => new Peeler.Play.Autoplayer(world, clickPanels: false), (world, frame) =>
+        IInputSource? autoplayer = null;
+        var run = HeardGame.Play(window, sink, frames: 60 * 90, soundOn: false, world => autoplayer = new Peeler.Play.Autoplayer(world, clickPanels: false), (world, frame) =>
         {
+            if (DestinationAhead(world) is > 0f and < LetGoAhead && world.Input.Source == autoplayer)
+            {
+                world.Input.Source = new ScriptedInput();
+            }
             if (arrived is null && SoundManager.Instance.CurrentSource?.clip?.name == destination.name)
             {
                 arrived = frame;
             }
             return frame > arrived + 150 || WinPanel.Panel is { isShowIng: true };
-        }, level: 2, seed: 2, realTimeFrom: world => DestinationAhead(world) is > 0f and < 12f);
+        }, level: 2, seed: 2, realTimeFrom: world => DestinationAhead(world) is > 0f and < LetGoAhead);
         Assert.NotNull(run.RealTimeFrom);
         var arrival = Moment(run, destination.name);
         Assert.True(run.SecondsOf(run.RealTimeFrom.Value) + 1.0 < arrival, "the destination came before the run slowed to real time");

@@ -7,34 +7,22 @@ namespace Game.Tests.Window;
 /// and its monitor recorded, so the recording holds this process's sound only (other programs
 /// keep playing into the default sink) and nothing comes out of a loudspeaker.
 /// </summary>
-internal sealed class NullSink : IDisposable
+public sealed class NullSink : IDisposable
 {
     private static readonly Lazy<string?> Missing = new(FindProblem);
-    private readonly string module;
-
-    private NullSink(string name, string module)
-    {
-        Name = name;
-        this.module = module;
-    }
+    private string? module;
 
     /// <summary>Why no sink can be had here, or null.</summary>
     public static string? Problem => Missing.Value;
 
-    public string Name { get; }
+    /// <summary>Named after this process; loaded on first use.</summary>
+    public string Name { get; } = $"peeler-heard-{Environment.ProcessId}";
 
-    /// <summary>Loads a null sink named after this process.</summary>
-    public static NullSink Create()
-    {
-        var name = $"peeler-heard-{Environment.ProcessId}";
-        var module = Pactl($"load-module module-null-sink sink_name={name}")
-            ?? throw new InvalidOperationException("the sound server would not load a null sink");
-        return new NullSink(name, module);
-    }
-
-    /// <summary>Moves every stream this process plays into the sink; false when it has none.</summary>
+    /// <summary>Moves every stream this process plays into the sink (loading it first); false when it has none.</summary>
     public bool TakeThisProcess()
     {
+        module ??= Pactl($"load-module module-null-sink sink_name={Name}")
+            ?? throw new InvalidOperationException("the sound server would not load a null sink");
         var listing = Pactl("list sink-inputs") ?? "";
         var moved = false;
         string? input = null;
@@ -52,7 +40,14 @@ internal sealed class NullSink : IDisposable
         return moved;
     }
 
-    public void Dispose() => Pactl($"unload-module {module}");
+    public void Dispose()
+    {
+        if (module is not null)
+        {
+            Pactl($"unload-module {module}");
+            module = null;
+        }
+    }
 
     private static string? FindProblem()
     {

@@ -10,7 +10,8 @@ namespace Game.Tests.Window;
 /// The game's HUD and end panels in windows of every shape: the HUD reaches the window's edges
 /// (within its safe margin), and a panel's dimming covers the whole window.
 /// </summary>
-public sealed class WindowShapeTests(GameWindow gameWindow) : IClassFixture<GameWindow>
+[Collection(GameWindowCollection.Name)]
+public sealed class WindowShapeTests(GameWindow gameWindow)
 {
     /// <summary>The widest gap the HUD may leave to an edge, in reference units (its safe margin is smaller).</summary>
     private const float SafeMargin = 60f;
