@@ -19,8 +19,8 @@ levels=("$@"); [ ${#levels[@]} -gt 0 ] || levels=(1 2 3 4 5 6 7)
 for level in "${levels[@]}"; do
   record="$tmp/level$level.input"
   "${app[@]}" --headless --autoplay --fps 60 --level "$level" --frames "$frames" --record "$record" >/dev/null || true
-  # Lines "frame held x y keys": the first run of held frames longer than a second, else the longest.
-  read -r press release < <(awk '$1 ~ /^[0-9]+$/ && NF == 5 && !done {
+  # Lines "frame held x y keys step width height": the first run of held frames longer than a second, else the longest.
+  read -r press release < <(awk '$1 ~ /^[0-9]+$/ && NF == 8 && !done {
       if ($2 == 1 && !held) { held = 1; from = $1 }
       else if ($2 == 0 && held) {
         held = 0

@@ -21,4 +21,15 @@ internal sealed record AppOptions
     public string? ReplayPath { get; init; }
     public IReadOnlyList<(int Frame, string Path)> Captures { get; init; } = [];
     public string? DrawCapturePath { get; init; }
+    public bool Verbose { get; init; }
+
+    /// <summary>The options the command line gave explicitly (a replay refuses those that differ from its recording).</summary>
+    public IReadOnlySet<string> Given { get; init; } = new HashSet<string>();
+    public string? DigestPath { get; init; }
+
+    /// <summary>Where the log goes (the user's state folder unless a test says otherwise).</summary>
+    public string LogFolder { get; init; } = Engine.Platform.UserFolders.Logs(Engine.Platform.App.ProductName);
+
+    /// <summary>The recording being replayed, read at start (its header has set the options above).</summary>
+    public Engine.Input.InputRecording? Replay { get; init; }
 }

@@ -29,8 +29,10 @@ internal static class CommandLine
         var bench = new Option<bool>("--bench") { Description = "Print timing and memory figures after each level." };
         var dev = new Option<bool>("--dev") { Description = "Development aids (P: screenshot and freeze)." };
         var settings = new Option<string>("--settings") { Description = "Settings file (default: the user's config folder)." };
-        var record = new Option<string>("--record") { Description = "Write the session's input to this file." };
-        var replay = new Option<string>("--replay") { Description = "Replay input recorded with --record." };
+        var record = new Option<string>("--record") { Description = "Write the session (input, steps, start) to this file as it goes; folders are created." };
+        var replay = new Option<string>("--replay") { Description = "Play a session recorded with --record again, exactly (level, seed, step and size come from the recording)." };
+        var verbose = new Option<bool>("--verbose") { Description = "Also print the game's log on the console (it always goes to the log file)." };
+        var digest = new Option<string>("--digest") { Description = "Write the state digest of every frame to this file, to compare two runs line by line." };
         var drawCapture = new Option<string>("--draw-capture") { Description = "Write what every 30th frame draws to this file (for bench/Peeler.DrawReplay)." };
         var capture = new Option<string[]>("--capture") { Description = "FRAME:PATH, write a PNG of that frame (repeatable).", AllowMultipleArgumentsPerToken = false };
         capture.Validators.Add(result =>
@@ -52,7 +54,8 @@ internal static class CommandLine
             }
         });
         CheckPath(settings, static path => FileProbe.KindOf(path) == FileKind.Missing ? PathCheck.ForWriting(path) : PathCheck.ForReading(path));
-        CheckPath(record, static path => PathCheck.ForWriting(path, createsFolders: false));
+        CheckPath(record, static path => PathCheck.ForWriting(path));
+        CheckPath(digest, static path => PathCheck.ForWriting(path));
         CheckPath(replay, PathCheck.ForReading);
         CheckPath(drawCapture, static path => PathCheck.ForWriting(path));
         seed.Validators.Add(result =>
@@ -63,10 +66,19 @@ internal static class CommandLine
             }
         });
 
-        var root = new RootCommand("Peeler: hold to peel, release to throw, reach the destination.")
+        var root = new RootCommand("""
+            Peeler: hold to peel, release to throw, reach the destination.
+
+            --headless stops after 600 frames unless --frames or --levels says otherwise (--autoplay and --fuzz play one level).
+            Settings: $XDG_CONFIG_HOME/Peeler/settings.json (~/.config/Peeler), or --settings FILE.
+            The game's log: $XDG_STATE_HOME/Peeler/peeler.log (~/.local/state/Peeler), the four runs before kept beside it.
+            Screenshots (--dev, P): $XDG_DATA_HOME/Peeler/Peeler_Screenshot/WxH/ (~/.local/share/Peeler).
+            Exit codes: 0 every level won (--fuzz: nothing threw), 1 a level not won, 2 a bad option or file,
+            3 the display went away (settings and recording saved), 128 + the signal on Ctrl+C, SIGTERM, SIGHUP.
+            """)
         {
             headless, frames, fps, width, height, fullscreen, seed, level, levels, autoplay, fuzz, bench, dev,
-            settings, record, replay, capture, drawCapture,
+            settings, record, replay, capture, drawCapture, verbose, digest,
         };
         root.Options.OfType<VersionOption>().Single().Action = new VersionLine();
         root.SetAction(parse =>
@@ -97,6 +109,10 @@ internal static class CommandLine
                 ReplayPath = parse.GetValue(replay),
                 Captures = captures,
                 DrawCapturePath = parse.GetValue(drawCapture),
+                Given = parse.CommandResult.Children.OfType<System.CommandLine.Parsing.OptionResult>()
+                    .Where(static result => !result.Implicit).Select(static result => result.Option.Name).ToHashSet(StringComparer.Ordinal),
+                Verbose = parse.GetValue(verbose),
+                DigestPath = parse.GetValue(digest),
             });
         });
         return root;

@@ -337,7 +337,7 @@ internal static class PropMeshes
     }
 
     private static void Capsule(MeshBuilder b, Vector3 from, Vector3 to, float radius) =>
-        Shapes.Tube(b, [from, Vector3.Lerp(from, to, 0.5f), to], radius, 12);
+        Shapes.Tube(b, [from, PortableMath.Lerp(from, to, 0.5f), to], radius, 12);
 
     /// <summary>A blobby sphere, for foliage.</summary>
     private static void Lumpy(MeshBuilder b, Vector3 center, float radius, int seed)

@@ -98,7 +98,7 @@ internal static class VegetableDesigns
                 var spread = (i - 2.5f) * 0.16f;
                 var reach = 0.9f + (0.3f * (i % 3));
                 var tip = top + new Vector3(spread * 3.2f, 0.1f + (0.08f * (i % 2)), reach);
-                var mid = Vector3.Lerp(top, tip, 0.5f) + new Vector3(0, 0.28f, -0.1f);
+                var mid = PortableMath.Lerp(top, tip, 0.5f) + new Vector3(0, 0.28f, -0.1f);
                 Shapes.Tube(b, [top + new Vector3(spread * 0.3f, 0, -0.05f), mid, tip], 0.06f, 8);
                 b.Place(tip, Rotation.LookRotation(tip - mid, new Vector3(0, 0, 1)));
                 Shapes.Ellipsoid(b, Vector3.Zero, new Vector3(0.16f, 0.05f, 0.3f), 10, 6);

@@ -26,7 +26,7 @@ internal sealed class MeshBuilder
         set
         {
             placement = value;
-            Matrix4x4.Invert(value, out var inverse);
+            PortableMath.Invert(value, out var inverse);
             normalMatrix = Matrix4x4.Transpose(inverse);
         }
     }
@@ -34,7 +34,7 @@ internal sealed class MeshBuilder
     /// <summary>Sets <see cref="Placement"/> from a position, rotation and scale.</summary>
     public MeshBuilder Place(Vector3 position, Quaternion rotation, Vector3 scale)
     {
-        Placement = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+        Placement = PortableMath.Multiply(PortableMath.Multiply(Matrix4x4.CreateScale(scale), Matrix4x4.CreateFromQuaternion(rotation)), Matrix4x4.CreateTranslation(position));
         return this;
     }
 
@@ -62,8 +62,8 @@ internal sealed class MeshBuilder
 
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv)
     {
-        positions.Add(Vector3.Transform(position, placement));
-        var n = Vector3.TransformNormal(normal, normalMatrix);
+        positions.Add(PortableMath.TransformPoint(position, placement));
+        var n = PortableMath.TransformNormal(normal, normalMatrix);
         normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
         uvs.Add(uv);
         return positions.Count - 1;

@@ -222,6 +222,6 @@ internal static class Shapes
         var local = scaled - index;
         var a = path[index];
         var b = path[index + 1];
-        return (Vector3.Lerp(a, b, local), Vector3.Normalize(b - a));
+        return (PortableMath.Lerp(a, b, local), Vector3.Normalize(b - a));
     }
 }

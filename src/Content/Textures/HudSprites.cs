@@ -86,11 +86,11 @@ internal static class HudSprites
                 var fill = new List<Vector2>();
                 for (var i = 1; i < outer.Count - 1; i++)
                 {
-                    fill.Add(Vector2.Lerp(outer[i], inner[i], 0.12f));
+                    fill.Add(PortableMath.Lerp(outer[i], inner[i], 0.12f));
                 }
                 for (var i = inner.Count - 2; i >= 1; i--)
                 {
-                    fill.Add(Vector2.Lerp(inner[i], outer[i], 0.12f));
+                    fill.Add(PortableMath.Lerp(inner[i], outer[i], 0.12f));
                 }
                 p.Polygon(fill, q => Curves.Mix(Curves.Hex(0xFFEE58), Curves.Hex(0xF9A825), (q.Y - 60) / 70f));
                 p.Circle(outer[0], 7, Curves.Hex(0x5D4037));

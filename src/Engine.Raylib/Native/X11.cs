@@ -31,6 +31,10 @@ internal static partial class X11
     [LibraryImport(X11Library)]
     internal static partial int XDisplayHeight(IntPtr display, int screen);
 
+    /// <summary>Sets the function the X library calls when the connection to the display is lost (it exits the process after it).</summary>
+    [LibraryImport(X11Library)]
+    internal static unsafe partial IntPtr XSetIOErrorHandler(delegate* unmanaged[Cdecl]<IntPtr, int> handler);
+
     [LibraryImport(GlLibrary)]
     internal static partial int glXQueryExtension(IntPtr display, out int errorBase, out int eventBase);
 }

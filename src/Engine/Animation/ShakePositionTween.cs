@@ -59,7 +59,7 @@ internal sealed class ShakePositionTween : PropertyTween
         var segments = offsets.Length - 1;
         var along = progress * segments;
         var index = Math.Min((int)along, segments - 1);
-        var position = start + Vector3.Lerp(offsets[index], offsets[index + 1], along - index);
+        var position = start + PortableMath.Lerp(offsets[index], offsets[index + 1], along - index);
         transform.localPosition = snapping
             ? new Vector3(MathF.Round(position.X), MathF.Round(position.Y), MathF.Round(position.Z))
             : position;

@@ -130,12 +130,12 @@ public sealed class Transform
         }
     }
 
-    public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, localToWorldMatrix);
+    public Vector3 TransformPoint(Vector3 point) => PortableMath.TransformPoint(point, localToWorldMatrix);
 
     public Vector3 InverseTransformPoint(Vector3 point)
     {
-        Matrix4x4.Invert(localToWorldMatrix, out var inverse);
-        return Vector3.Transform(point, inverse);
+        PortableMath.Invert(localToWorldMatrix, out var inverse);
+        return PortableMath.TransformPoint(point, inverse);
     }
 
     /// <summary>Rotates a direction into world space (scale ignored).</summary>
@@ -296,9 +296,9 @@ public sealed class Transform
         {
             return;
         }
-        var local = Matrix4x4.CreateScale(localScaleValue)
-            * Matrix4x4.CreateFromQuaternion(localRotationValue)
-            * Matrix4x4.CreateTranslation(localPositionValue);
+        var local = PortableMath.Multiply(
+            PortableMath.Multiply(Matrix4x4.CreateScale(localScaleValue), Matrix4x4.CreateFromQuaternion(localRotationValue)),
+            Matrix4x4.CreateTranslation(localPositionValue));
         if (parent is null)
         {
             worldMatrix = local;
@@ -306,7 +306,7 @@ public sealed class Transform
         }
         else
         {
-            worldMatrix = local * parent.localToWorldMatrix;
+            worldMatrix = PortableMath.Multiply(local, parent.localToWorldMatrix);
             worldRotation = Quaternion.Normalize(parent.rotation * localRotationValue);
         }
         worldDirty = false;

@@ -9,8 +9,9 @@ namespace Engine.Physics;
 /// <summary>
 /// The world's rigid-body simulation (Jitter2 inside), trigger reports and ray casts.
 /// Each frame runs fixed steps of <see cref="FixedStep"/> for the frame's game time, at most
-/// <see cref="MaxStepsPerFrame"/> (a longer frame slows the simulation down rather than piling up
-/// steps). Before each step the bodies and colliders are brought in line with the scene
+/// <see cref="MaxStepsPerFrame"/>: enough to catch up with the longest frame the clock lets
+/// through, so that a slow machine plays the same game as a fast one, only in coarser frames.
+/// Before each step the bodies and colliders are brought in line with the scene
 /// (PhysicsSystem.Bodies.cs, PhysicsSystem.Colliders.cs) and the bodies are driven towards their
 /// transforms (<see cref="BodyDriver"/>); after it, dynamic bodies move their transforms and
 /// trigger entries are found (<see cref="TriggerTracker"/>) and told (<see cref="TriggerDispatch"/>).
@@ -21,8 +22,11 @@ public sealed partial class PhysicsSystem : IDisposable
     /// <summary>Length of one simulation step in seconds of game time.</summary>
     public const float FixedStep = 1f / 60f;
 
-    /// <summary>Most steps one frame runs; time beyond them is dropped.</summary>
-    public const int MaxStepsPerFrame = 4;
+    /// <summary>
+    /// Most steps one frame runs: the clock's longest frame (a third of a second, so down to 3
+    /// frames a second nothing is dropped). Time beyond them, from a time scale above 1, is dropped.
+    /// </summary>
+    public const int MaxStepsPerFrame = 20;
 
     /// <summary>Steps between looks at whether the solver's grown pair table can shrink again (a second).</summary>
     private const int TableTrimInterval = 60;
@@ -127,6 +131,11 @@ public sealed partial class PhysicsSystem : IDisposable
         {
             Gravity = new JVector(0, -9.81f, 0),
             BroadPhaseFilter = new SolidContactFilter(),
+            // The solver's candidate pairs sit in a table hashed with the process's random hash
+            // seed, so contacts are found in another order in every process; solved in that order,
+            // a stack of crates falls differently each run. This mode sorts them first, by island
+            // and by the shapes' ids (which follow creation order), so the same scene plays alike.
+            SolveMode = Jitter2.SolveMode.Deterministic,
         };
         CandidatePairTable.TryShrink(simulation);
         return simulation;

@@ -133,14 +133,14 @@ internal static class SpiralGrowth
         var last = vectors.Length - 1;
         for (nint i = 0; i < last; i++)
         {
-            var result = Vector128.MultiplyAddEstimate(x, column0, offset) + Vector128.MultiplyAddEstimate(z, column2, y * column1);
+            var result = (x * column0) + offset + ((z * column2) + (y * column1));
             ref var next = ref Unsafe.Add(ref first, 3 * i + 3);
             x = Vector128.Create(next);
             y = Vector128.Create(Unsafe.Add(ref next, 1));
             z = Vector128.Create(Unsafe.Add(ref next, 2));
             result.StoreUnsafe(ref Unsafe.Add(ref first, 3 * i));
         }
-        vectors[last] = (Vector128.MultiplyAddEstimate(x, column0, offset) + Vector128.MultiplyAddEstimate(z, column2, y * column1)).AsVector3();
+        vectors[last] = ((x * column0) + offset + ((z * column2) + (y * column1))).AsVector3();
     }
 
     /// <summary>

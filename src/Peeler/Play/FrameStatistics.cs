@@ -4,11 +4,12 @@ namespace Peeler.Play;
 
 /// <summary>
 /// Wall-clock figures of a run for --bench: time per simulated (or drawn) frame, and managed bytes
-/// allocated per frame. Only the app measures real time; the game never sees it.
+/// allocated per frame. Only the app measures real time; the game never sees it. Frame times go
+/// into a fixed histogram, so an hour costs what a minute does (see <see cref="FrameTimeHistogram"/>).
 /// </summary>
 internal sealed class FrameStatistics
 {
-    private readonly List<double> frameMilliseconds = [];
+    private readonly FrameTimeHistogram frameTimes = new();
     private long startTicks;
     private long startAllocated;
     private long frameStart;
@@ -16,7 +17,7 @@ internal sealed class FrameStatistics
 
     public void BeginLevel(float gameTime)
     {
-        frameMilliseconds.Clear();
+        frameTimes.Clear();
         startTicks = Stopwatch.GetTimestamp();
         startAllocated = GC.GetAllocatedBytesForCurrentThread();
         startGameTime = gameTime;
@@ -24,24 +25,20 @@ internal sealed class FrameStatistics
 
     public void BeginFrame() => frameStart = Stopwatch.GetTimestamp();
 
-    public void EndFrame() => frameMilliseconds.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+    public void EndFrame() => frameTimes.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
 
     /// <summary>One line with game time, wall time, their ratio, median, p99 and longest frame time and bytes per frame.</summary>
     public string Report(float gameTime)
     {
         var wall = Stopwatch.GetElapsedTime(startTicks).TotalSeconds;
         var game = gameTime - startGameTime;
-        var frames = Math.Max(frameMilliseconds.Count, 1);
+        var frames = Math.Max(frameTimes.Count, 1);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - startAllocated;
-        var sorted = frameMilliseconds.Order().ToArray();
         return FormattableString.Invariant(
-            $"bench game={game:F2}s wall={wall:F3}s ratio={(wall > 0 ? game / wall : 0):F1}x frame_median={Percentile(sorted, 0.5):F3}ms frame_p99={Percentile(sorted, 0.99):F3}ms alloc_per_frame={allocated / frames}B frames={frameMilliseconds.Count} frame_max={(sorted.Length > 0 ? sorted[^1] : 0):F3}ms");
+            $"bench game={game:F2}s wall={wall:F3}s ratio={(wall > 0 ? game / wall : 0):F1}x frame_median={frameTimes.Percentile(0.5):F3}ms frame_p99={frameTimes.Percentile(0.99):F3}ms alloc_per_frame={allocated / frames}B frames={frameTimes.Count} frame_max={frameTimes.Max:F3}ms");
     }
 
     /// <summary>Live scene objects and managed heap, for watching a long run stay flat.</summary>
     public static string Memory(Engine.World world) =>
         FormattableString.Invariant($"bench live_objects={world.LiveObjectCount} heap={GC.GetTotalMemory(forceFullCollection: true) / 1024}KB");
-
-    private static double Percentile(double[] sorted, double p) =>
-        sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
 }

@@ -20,7 +20,6 @@ internal sealed class GameSession
     private readonly AppOptions options;
     private readonly LevelWatcher watcher = new(LevelFrameCap);
     private readonly FrameStatistics statistics = new();
-    private readonly InputRecording? recording;
     private readonly List<LevelResult> results = [];
     private LevelResult? pending;
     private SceneObject? pendingLevel;
@@ -28,11 +27,10 @@ internal sealed class GameSession
     private bool jumped;
     private SceneObject? lastLevel;
 
-    private GameSession(World world, AppOptions options, InputRecording? recording)
+    private GameSession(World world, AppOptions options)
     {
         this.world = world;
         this.options = options;
-        this.recording = recording;
     }
 
     /// <summary>Whether this run plays levels to an end by itself (and so reports them).</summary>
@@ -45,24 +43,21 @@ internal sealed class GameSession
     {
         Content.GameContent.Load(world, options.Dev);
         var playerInput = world.Input.Source;
-        IInputSource? pointer = options switch
+        if (options.Replay is { } replay)
         {
-            { ReplayPath: { } replay } => InputRecording.Parse(File.ReadAllText(replay)),
+            // The recording holds the keys too: a replay plays them as they were, live keys aside.
+            world.Input.Source = new ReplayInput(replay, world);
+        }
+        else if (options switch
+        {
             { Autoplay: true } => new Autoplayer(world),
             { Fuzz: true } => new Fuzzer(world, options.Seed),
-            _ => null,
-        };
-        if (pointer is not null)
+            _ => (IInputSource?)null,
+        } is { } pointer)
         {
             world.Input.Source = playerInput is null ? pointer : new KeysFrom(pointer, playerInput);
         }
-        InputRecording? recording = null;
-        if (options.RecordPath is not null)
-        {
-            recording = new InputRecording();
-            world.Input.Observer = recording.Record;
-        }
-        var session = new GameSession(world, options, recording);
+        var session = new GameSession(world, options);
         session.statistics.BeginLevel(0f);
         return session;
     }
@@ -110,10 +105,6 @@ internal sealed class GameSession
     /// <summary>The process's exit code: played runs succeed when every level was won (random input: when nothing threw).</summary>
     public int Finish()
     {
-        if (recording is not null)
-        {
-            File.WriteAllText(options.RecordPath!, recording.Serialize());
-        }
         if (!IsPlayedRun)
         {
             return 0;

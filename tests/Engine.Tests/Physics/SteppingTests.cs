@@ -7,8 +7,10 @@ public sealed class SteppingTests
     [InlineData(1f / 30f, 30, 60)]
     [InlineData(1f / 120f, 120, 60)]
     [InlineData(0.025f, 40, 60)]
-    [InlineData(2f, 3, 3 * PhysicsSystem.MaxStepsPerFrame)]
-    public void Fixed_steps_cover_the_game_time_up_to_a_few_per_frame(float frameSeconds, int frames, int expectedSteps)
+    [InlineData(0.2f, 5, 60)]
+    [InlineData(1f / 6f, 6, 60)]
+    [InlineData(2f, 3, 60)]
+    public void Fixed_steps_cover_the_game_time_of_every_frame_up_to_the_clocks_longest(float frameSeconds, int frames, int expectedSteps)
     {
         using var scene = new PhysicsScene();
         PhysicsScene.Box(scene.Object("Floor", Vector3.Zero), Vector3.One);

@@ -1,0 +1,59 @@
+namespace Game.Tests.Session;
+
+/// <summary>
+/// The same options, seed and input give the same game, frame for frame: the state digest of
+/// every frame (objects, placements, velocities, clock, level state) agrees between two runs in
+/// one process and between two processes, whose hash seeds and object numbering differ.
+/// </summary>
+[Collection("GameStatics")]
+public sealed class SameGameTests
+{
+    public static TheoryData<string, string[]> Sessions => new()
+    {
+        // The spline level's crate wall is knocked over by the peeler: many contacts at once.
+        { "the autoplayer on levels 4 and 5", ["--headless", "--autoplay", "--level", "4", "--levels", "2"] },
+        { "twenty fuzzed levels", ["--headless", "--fuzz", "--levels", "20", "--seed", "3"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sessions))]
+    public void Two_runs_in_one_process_give_the_same_digest_of_every_frame(string name, string[] args)
+    {
+        _ = name;
+        using var folder = new TemporaryFolder();
+        foreach (var run in new[] { "first", "second" })
+        {
+            var command = Peeler.CommandLine.Build(options => Peeler.App.Run(options with { LogFolder = folder["state"] }));
+            command.Parse([.. args, "--settings", folder["settings.json"], "--digest", folder[run]]).Invoke();
+        }
+
+        AssertSameFrames(folder["first"], folder["second"]);
+    }
+
+    [Theory]
+    [MemberData(nameof(Sessions))]
+    public void Two_processes_give_the_same_digest_of_every_frame_and_the_same_results(string name, string[] args)
+    {
+        _ = name;
+        using var folder = new TemporaryFolder();
+        using var first = PeelerProcess.Start(folder.Path, null, [.. args, "--digest", folder["first"]]);
+        using var second = PeelerProcess.Start(folder.Path, null, [.. args, "--digest", folder["second"]]);
+        var (_, firstOut, _) = first.WaitForExit(TimeSpan.FromMinutes(3));
+        var (_, secondOut, _) = second.WaitForExit(TimeSpan.FromMinutes(3));
+
+        AssertSameFrames(folder["first"], folder["second"]);
+        Assert.Contains("level=", firstOut, StringComparison.Ordinal);
+        Assert.Equal(firstOut, secondOut);
+    }
+
+    /// <summary>Same digests, frame by frame; on a difference, says at which frame the runs parted.</summary>
+    internal static void AssertSameFrames(string expectedPath, string actualPath)
+    {
+        var expected = File.ReadAllLines(expectedPath);
+        var actual = File.ReadAllLines(actualPath);
+        Assert.True(expected.Length > 100, $"only {expected.Length} frames were played");
+        var parted = Enumerable.Range(0, Math.Min(expected.Length, actual.Length)).FirstOrDefault(i => expected[i] != actual[i], -1);
+        Assert.True(parted < 0, $"the runs parted at \"{(parted < 0 ? "" : expected[parted])}\" against \"{(parted < 0 ? "" : actual[parted])}\"");
+        Assert.Equal(expected.Length, actual.Length);
+    }
+}
