@@ -11,6 +11,9 @@ namespace Game.Tests.Session;
 [Collection("GameStatics")]
 public sealed class LowFrameRateTests
 {
+    /// <summary>Recorded once for every frame rate (the class's tests run one after another).</summary>
+    private static readonly Lazy<List<InputState>> Recorded = new(RecordWinningLevel);
+
     [Theory]
     [InlineData(5)]
     [InlineData(6)]
@@ -18,7 +21,7 @@ public sealed class LowFrameRateTests
     [InlineData(60)]
     public void The_first_levels_recorded_input_played_back_by_time_wins_at(int framesPerSecond)
     {
-        var recorded = RecordWinningLevel();
+        var recorded = Recorded.Value;
 
         using var game = new PlayedGame();
         game.Input = new ByTime(recorded, framesPerSecond);
