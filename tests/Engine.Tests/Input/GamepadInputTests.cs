@@ -57,14 +57,14 @@ public sealed class GamepadInputTests
     public void A_gamepad_session_is_recorded_and_replays_the_same_frames()
     {
         var devices = new Devices(Pad(), Pad(true), Pad(true), Pad(), Pad(start: true), Pad(start: true), Pad(), Pad(true), Pad());
-        var recording = new InputRecording();
+        var recording = new InputRecording(new RecordingHeader { FixedStep = 1f / 60f });
         var original = new List<InputState>();
         using (var world = new World())
         {
             world.Input.Source = devices;
             world.Input.Observer = (frame, state) =>
             {
-                recording.Record(frame, state);
+                recording.Add(frame, new RecordedFrame(state.PointerHeld, state.PointerPosition, state.KeysHeld, 1f / 60f, 540, 960));
                 original.Add(state);
             };
             for (var i = 0; i < 12; i++)

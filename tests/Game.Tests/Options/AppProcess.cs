@@ -48,6 +48,8 @@ internal static class AppProcess
         }
         start.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
         start.Environment["HOME"] = workingDirectory;
+        // The game's log goes to the state folder: the test's, never the user's.
+        start.Environment["XDG_STATE_HOME"] = Path.Combine(workingDirectory, ".local", "state");
         foreach (var (key, value) in environment ?? new Dictionary<string, string>())
         {
             start.Environment[key] = value;

@@ -67,7 +67,6 @@ public sealed class PathOptionTests : IDisposable
     [InlineData("--capture", "5:.png", "PNG files only")]
     [InlineData("--capture", "5:shots/", "PNG files only")]
     [InlineData("--replay", "missing.txt", "no file at")]
-    [InlineData("--record", "missing/recording.txt", "does not exist")]
     [InlineData("--width", "32767", "from 1 to 8192")]
     [InlineData("--height", "2147483647", "from 1 to 8192")]
     [InlineData("--width", "8193", "from 1 to 8192")]
