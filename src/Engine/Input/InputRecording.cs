@@ -137,12 +137,9 @@ public sealed class InputRecording : IInputSource
             {
                 continue;
             }
+            // "name value"; a value may be empty ("game" of a build without a version).
             var space = line.IndexOf(' ', StringComparison.Ordinal);
-            if (space <= 0)
-            {
-                throw new FormatException($"recording line {index + 1} is malformed: \"{line}\".");
-            }
-            fields[line[..space]] = line[(space + 1)..];
+            fields[space < 0 ? line : line[..space]] = space < 0 ? "" : line[(space + 1)..];
         }
         if (index >= lines.Length)
         {

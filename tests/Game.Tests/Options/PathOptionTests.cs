@@ -147,8 +147,9 @@ public sealed class PathOptionTests : IDisposable
 
         Assert.Equal(0, run.ExitCode);
         Assert.False(run.PrintedStackTrace, run.ToString());
-        Assert.Single(run.Output.Split('\n'), line => line.Contains("settings.json", StringComparison.Ordinal));
-        Assert.Contains(kind == "unreadable" ? "could not be read" : "read-only", run.Output);
+        // A warning, so on stderr.
+        Assert.Single(run.Error.Split('\n'), line => line.Contains("settings.json", StringComparison.Ordinal));
+        Assert.Contains(kind == "unreadable" ? "could not be read" : "read-only", run.Error);
         Assert.Equal(before, Snapshot());
     }
 
@@ -243,6 +244,8 @@ public sealed class PathOptionTests : IDisposable
     [
         .. Directory.EnumerateFileSystemEntries(folder, "*", SearchOption.AllDirectories)
             .Where(entry => !entry.EndsWith("settings.json", StringComparison.Ordinal))
+            // The run's own log, in its state folder under the test's home.
+            .Where(entry => !Path.GetRelativePath(folder, entry).StartsWith(".local", StringComparison.Ordinal))
             .Order(StringComparer.Ordinal)
             .Select(entry =>
             {

@@ -29,7 +29,8 @@ public sealed class WindowOptionTests : IDisposable
 
         Assert.Equal(0, run.ExitCode);
         Assert.Equal(made, Entries());
-        Assert.Contains($"Captured \"{path}\"", run.Output);
+        // The game's log (the run's home is the test's folder) says where the picture went.
+        Assert.Contains($"Captured \"{path}\"", File.ReadAllText(Path.Combine(folder, ".local", "state", "Peeler", "peeler.log")));
     }
 
     [DisplayTheory]
