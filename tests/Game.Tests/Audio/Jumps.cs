@@ -22,9 +22,10 @@ internal static class Jumps
     /// over the neighbourhood's largest step) and its size. A one-shot starts from and returns to
     /// silence, so its first and last samples count as steps; with <paramref name="loops"/> the step
     /// from the last sample back to the first counts instead, and neighbourhoods wrap, as a looping
-    /// voice plays them.
+    /// voice plays them. A <paramref name="cut"/> stretch (a window of a longer recording) neither
+    /// starts nor ends in silence: its ends are no steps.
     /// </summary>
-    public static (int Index, float Ratio, float Size) Worst(ReadOnlySpan<float> samples, bool loops, float floor)
+    public static (int Index, float Ratio, float Size) Worst(ReadOnlySpan<float> samples, bool loops, float floor, bool cut = false)
     {
         var n = samples.Length;
         var steps = new float[loops ? n : n + 1];
@@ -32,10 +33,13 @@ internal static class Jumps
         {
             steps[i] = MathF.Abs(samples[i] - samples[i - 1]);
         }
-        steps[0] = MathF.Abs(samples[0] - (loops ? samples[n - 1] : 0f));
-        if (!loops)
+        if (!cut)
         {
-            steps[n] = MathF.Abs(samples[n - 1]);
+            steps[0] = MathF.Abs(samples[0] - (loops ? samples[n - 1] : 0f));
+            if (!loops)
+            {
+                steps[n] = MathF.Abs(samples[n - 1]);
+            }
         }
         n = steps.Length;
 

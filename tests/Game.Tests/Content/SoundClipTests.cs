@@ -51,6 +51,22 @@ public sealed class SoundClipTests
         Assert.True(clicks == ratio >= Jumps.StandOutRatio, $"{what}: worst jump stands out {ratio:F1} times");
     }
 
+    /// <summary>Windows of a longer recording: they start and stop mid-sound, which is no click.</summary>
+    public static TheoryData<string, float[], bool> Windows => new()
+    {
+        { "a window that starts and stops at crests", Tone(441f, 0.3f, 4400, phase: MathF.PI / 2f)[..2213], false },
+        { "a window with a step in the middle", WithStep(Tone(441f, 0.3f, 4400, phase: MathF.PI / 2f), at: 2205, by: 0.3f), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void A_window_of_a_recording_is_judged_by_its_inside_only(string what, float[] samples, bool clicks)
+    {
+        var (_, ratio, _) = Jumps.Worst(samples, loops: false, AudibleStep, cut: true);
+
+        Assert.True(clicks == ratio >= Jumps.StandOutRatio, $"{what}: worst jump stands out {ratio:F1} times");
+    }
+
     private static float[] Tone(float hz, float amplitude, int count, float phase = 0f) =>
         [.. Enumerable.Range(0, count).Select(i => amplitude * MathF.Sin(phase + (MathF.Tau * hz * i / Rate)))];
 
