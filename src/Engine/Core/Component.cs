@@ -43,6 +43,7 @@ public abstract class Component
                 return;
             }
             enabledValue = value;
+            sceneObject.World?.EnabledChanged();
             if (IsAwake && !IsDestroyed && sceneObject.activeInHierarchy && sceneObject.World is { } world)
             {
                 world.Guard(this, value ? "OnEnable" : "OnDisable", value ? static c => c.OnEnable() : static c => c.OnDisable());
@@ -50,6 +51,7 @@ public abstract class Component
         }
     }
 
+    /// <summary>Sets the flag of a fresh copy, before its first frame: it waits for no earlier enable.</summary>
     internal void SetEnabledSilently(bool value) => enabledValue = value;
 
     /// <summary>Enabled and its object active in the hierarchy.</summary>

@@ -18,8 +18,23 @@ public sealed class World : IDisposable
 
     private readonly List<SceneObject> roots = [];
     private readonly List<Component> components = [];
+
+    /// <summary>The components whose type has an Update, in creation order: the frame runs through these only.</summary>
+    private readonly List<Component> updatable = [];
+
+    /// <summary>Made since the last frame's starts, in creation order.</summary>
     private List<Component> pendingStart = [];
     private List<Component> startSpare = [];
+
+    /// <summary>
+    /// Made earlier but not started yet, being disabled or on an inactive object, in creation
+    /// order. Only an activity change or an enable can ready one, so they are looked at again only
+    /// after one of those.
+    /// </summary>
+    private List<Component> waitingStart = [];
+    private List<Component> waitingSpare = [];
+    private int waitingCheckedAt = -1;
+    private int activityVersion;
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<(SceneObject Target, double Due)> delayedDestroys = [];
     private readonly List<string> captureRequests = [];
@@ -165,7 +180,14 @@ public sealed class World : IDisposable
 
     internal void AddRoot(SceneObject obj) => roots.Add(obj);
 
-    internal void HierarchyChanged() => HierarchyVersion++;
+    internal void HierarchyChanged()
+    {
+        HierarchyVersion++;
+        activityVersion++;
+    }
+
+    /// <summary>A component was enabled or disabled: one waiting to start may be ready now.</summary>
+    internal void EnabledChanged() => activityVersion++;
 
     internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
 
@@ -175,6 +197,10 @@ public sealed class World : IDisposable
     {
         components.Add(component);
         pendingStart.Add(component);
+        if (component.HasUpdate)
+        {
+            updatable.Add(component);
+        }
     }
 
     internal void QueueDestroy(SceneObject obj) => destroyQueue.Add(obj);
@@ -186,17 +212,38 @@ public sealed class World : IDisposable
 
     private void RunStarts()
     {
-        if (pendingStart.Count == 0)
+        var versionBefore = activityVersion;
+        // Those waiting from earlier frames come first, as they were made first; a Start that
+        // readies a later one in the same list starts it in this frame still.
+        if (waitingStart.Count > 0 && waitingCheckedAt != activityVersion)
         {
-            return;
+            var waiting = waitingStart;
+            waitingStart = waitingSpare;
+            waitingStart.Clear();
+            waitingSpare = waiting;
+            StartReady(waiting, waitingStart);
+            waiting.Clear();
         }
-        // Components created by a Start wait for the next frame: take the list as it stands and
-        // collect the ones still waiting in the spare list (no copy per frame).
-        var ready = pendingStart;
-        pendingStart = startSpare;
-        pendingStart.Clear();
-        startSpare = ready;
-        foreach (var component in ready)
+        if (pendingStart.Count > 0)
+        {
+            // Components created by a Start wait for the next frame: take the list as it stands and
+            // collect the ones made meanwhile in the spare list (no copy per frame).
+            var ready = pendingStart;
+            pendingStart = startSpare;
+            pendingStart.Clear();
+            startSpare = ready;
+            StartReady(ready, waitingStart);
+            ready.Clear();
+        }
+        // Every one waiting was found unready as things stood before the starts; one that changed
+        // activity has them looked at again next frame.
+        waitingCheckedAt = versionBefore;
+    }
+
+    /// <summary>Starts those of <paramref name="candidates"/> that are enabled on active objects; the others go on waiting.</summary>
+    private void StartReady(List<Component> candidates, List<Component> stillWaiting)
+    {
+        foreach (var component in candidates)
         {
             if (component.IsDestroyed)
             {
@@ -204,22 +251,22 @@ public sealed class World : IDisposable
             }
             if (!component.enabled || !component.sceneObject.activeInHierarchy)
             {
-                pendingStart.Add(component);
+                stillWaiting.Add(component);
                 continue;
             }
             component.HasStarted = true;
             Guard(component, "Start", static c => c.Start());
         }
-        ready.Clear();
     }
 
     private void RunUpdates()
     {
-        var count = components.Count;
+        // Those made during the loop are not started yet: the count taken first leaves them out.
+        var count = updatable.Count;
         for (var i = 0; i < count; i++)
         {
-            var component = components[i];
-            if (!component.HasStarted || component.IsDestroyed || !component.HasUpdate || !component.enabled
+            var component = updatable[i];
+            if (!component.HasStarted || component.IsDestroyed || !component.enabled
                 || !component.sceneObject.activeInHierarchy)
             {
                 continue;
@@ -255,6 +302,8 @@ public sealed class World : IDisposable
         if (componentsNeedCompaction)
         {
             components.RemoveAll(static c => c.IsRemoved);
+            updatable.RemoveAll(static c => c.IsRemoved);
+            waitingStart.RemoveAll(static c => c.IsRemoved);
             componentsNeedCompaction = false;
         }
         if (captureRequests.Count > 0)

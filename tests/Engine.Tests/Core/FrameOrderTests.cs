@@ -33,6 +33,42 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
+    public void A_component_waiting_on_its_object_or_its_enable_starts_the_frame_after_it_is_readied()
+    {
+        CallbackJournal.Entries.Clear();
+        using var world = new World();
+        var sleeper = new SceneObject("sleeper");
+        sleeper.SetActive(false);
+        var readies = sleeper.AddComponent<ReadiesOnStart>();
+        var later = new SceneObject("later").AddComponent<JournalComponent>();
+        later.enabled = false;
+        readies.Target = later;
+        var off = new SceneObject("off").AddComponent<JournalComponent>();
+        off.enabled = false;
+        var waker = new SceneObject("waker").AddComponent<WakesOthers>();
+        waker.Sleeper = sleeper;
+        waker.Off = off;
+        for (var i = 0; i < 6; i++)
+        {
+            world.Step(1f / 60f);
+        }
+
+        string[] expected =
+        [
+            // The waker's Start activates the sleeper, which was looked at before it in the same frame.
+            "1:waker.Start",
+            // Readied by the frame before; its own Start enables a later one still waiting, which starts with it.
+            "2:sleeper.Start", "2:later.Start",
+            // Frames with nothing readied leave "off" waiting until the waker's third Update enables it.
+            "4:off.Start",
+        ];
+        Assert.Equal(expected, CallbackJournal.Entries.Where(e => e.EndsWith(".Start", StringComparison.Ordinal)));
+        // Update follows creation order, whenever each started.
+        Assert.Equal(["5:sleeper.Update", "5:later.Update", "5:off.Update", "5:waker.Update"],
+            CallbackJournal.Entries.Where(e => e.StartsWith("5:", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_throwing_component_is_logged_once_with_a_count_and_the_frame_goes_on()
     {
         using var world = new World();
@@ -67,6 +103,41 @@ public sealed class FrameOrderTests
         world.Step(2f);
         Assert.Equal(1f / 6f, world.Clock.DeltaTime, 5);
         Assert.Equal(1f / 3f, world.Clock.UnscaledDeltaTime, 5);
+    }
+
+    private sealed class ReadiesOnStart : JournalComponent
+    {
+        public Component? Target { get; set; }
+
+        protected internal override void Start()
+        {
+            base.Start();
+            Target!.enabled = true;
+        }
+    }
+
+    private sealed class WakesOthers : JournalComponent
+    {
+        private int updates;
+
+        public SceneObject? Sleeper { get; set; }
+
+        public Component? Off { get; set; }
+
+        protected internal override void Start()
+        {
+            base.Start();
+            Sleeper!.SetActive(true);
+        }
+
+        protected internal override void Update()
+        {
+            base.Update();
+            if (++updates == 3)
+            {
+                Off!.enabled = true;
+            }
+        }
     }
 
     private sealed class ThrowsEveryFrame : Component
