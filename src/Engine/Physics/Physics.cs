@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Engine.Physics;
 
-/// <summary>Ray casts against the current world's colliders.</summary>
+/// <summary>Ray casts and overlap queries against the current world's colliders.</summary>
 public static class Physics
 {
     /// <summary>Layer 2: skipped by ray casts unless asked for.</summary>
@@ -35,5 +35,18 @@ public static class Physics
     {
         ArgumentNullException.ThrowIfNull(results);
         return World.Current.Physics.RaycastNonAlloc(origin, direction, results, maxDistance, layerMask);
+    }
+
+    /// <summary>
+    /// The colliders that the box of <paramref name="halfExtents"/> about <paramref name="center"/>,
+    /// turned by <paramref name="orientation"/>, touches, as many as <paramref name="results"/>
+    /// holds, in the order they first took part in the simulation. The same colliders count as for
+    /// ray casts: triggers too, only those on the mask's layers. Returns how many were written.
+    /// </summary>
+    public static int OverlapBoxNonAlloc(Vector3 center, Vector3 halfExtents, Quaternion orientation, Collider[] results,
+        int layerMask = DefaultRaycastLayers)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        return World.Current.Physics.OverlapBoxNonAlloc(center, halfExtents, orientation, results, layerMask);
     }
 }

@@ -15,7 +15,7 @@ namespace Engine.Physics;
 /// (PhysicsSystem.Bodies.cs, PhysicsSystem.Colliders.cs) and the bodies are driven towards their
 /// transforms (<see cref="BodyDriver"/>); after it, dynamic bodies move their transforms and
 /// trigger entries are found (<see cref="TriggerTracker"/>) and told (<see cref="TriggerDispatch"/>).
-/// Ray casts look at both worlds (<see cref="RayQueries"/>).
+/// Ray casts and overlap queries look at both worlds (<see cref="RayQueries"/>, <see cref="OverlapQueries"/>).
 /// </summary>
 public sealed partial class PhysicsSystem : IDisposable
 {
@@ -36,6 +36,7 @@ public sealed partial class PhysicsSystem : IDisposable
     private readonly TriggerTracker triggers = new();
     private readonly TriggerDispatch triggerDispatch;
     private readonly RayQueries rays = new();
+    private readonly OverlapQueries overlaps = new();
     private Simulation? simulation;
 
     /// <summary>
@@ -149,6 +150,9 @@ public sealed partial class PhysicsSystem : IDisposable
 
     internal int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance, int layerMask) =>
         rays.RaycastNonAlloc(simulation, triggerWorld, origin, direction, results, maxDistance, layerMask);
+
+    internal int OverlapBoxNonAlloc(Vector3 center, Vector3 halfExtents, Quaternion orientation, Collider[] results, int layerMask) =>
+        overlaps.OverlapBox(simulation, triggerWorld, center, halfExtents, orientation, results, layerMask);
 
     public void Dispose()
     {

@@ -28,8 +28,15 @@ internal sealed class Autoplayer : IInputSource
     private readonly World world;
     private readonly PanelClicker clicker;
 
-    /// <summary>Room for the hits of one look-ahead ray; it casts a dozen a frame, so it reuses this.</summary>
+    /// <summary>How far below and above the probe the look-ahead for spines reaches.</summary>
+    private const float LookBelow = 6f;
+    private const float LookAbove = 4f;
+
+    /// <summary>Room for the hits of the forward ray, reused every frame.</summary>
     private readonly RaycastHit[] rayHits = new RaycastHit[64];
+
+    /// <summary>Room for what the look-ahead for spines finds, reused every frame.</summary>
+    private readonly Collider[] aheadHits = new Collider[64];
     private PeelControllerBase? controller;
     private Transform? probe;
     private bool rePress;
@@ -75,7 +82,7 @@ internal sealed class Autoplayer : IInputSource
             rePress = false;
             return false;
         }
-        if (NearestAhead(position, forward, SceneContract.SpineTag, 0f, SpineLiftDistance) is not null)
+        if (AnyAhead(position, forward, SceneContract.SpineTag, SpineLiftDistance))
         {
             return false;
         }
@@ -113,21 +120,25 @@ internal sealed class Autoplayer : IInputSource
     private static string? SurfaceBelow(Vector3 position) =>
         Physics.Raycast(position + new Vector3(0, 1, 0), -Vector3.UnitY, out var hit, 12f) ? hit.sceneObject.tag : null;
 
-    private float? NearestAhead(Vector3 position, Vector3 forward, string tag, float from, float to)
+    /// <summary>
+    /// Whether a collider tagged <paramref name="tag"/> stands on the strip straight ahead, from the
+    /// probe to <paramref name="distance"/> on, from well below the track to above the peeler: one
+    /// thin box over the whole strip.
+    /// </summary>
+    private bool AnyAhead(Vector3 position, Vector3 forward, string tag, float distance)
     {
-        for (var d = from; d <= to; d += 0.25f)
+        var center = position + (forward * (distance * 0.5f)) + new Vector3(0, (LookAbove - LookBelow) * 0.5f, 0);
+        var halfExtents = new Vector3(0.01f, (LookAbove + LookBelow) * 0.5f, distance * 0.5f);
+        var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(forward.X, forward.Z));
+        var count = Physics.OverlapBoxNonAlloc(center, halfExtents, heading, aheadHits);
+        var found = false;
+        for (var i = 0; i < count && !found; i++)
         {
-            var origin = position + (forward * d) + new Vector3(0, 4, 0);
-            var count = Physics.RaycastNonAlloc(origin, -Vector3.UnitY, rayHits, 10f);
-            for (var i = 0; i < count; i++)
-            {
-                if (rayHits[i].sceneObject.tag == tag)
-                {
-                    return d;
-                }
-            }
+            found = aheadHits[i].CompareTag(tag);
         }
-        return null;
+        // A level's colliders are not kept alive past its end by this buffer.
+        Array.Clear(aheadHits, 0, count);
+        return found;
     }
 
     private static float? NearestPeelableAhead(Vector3 position, Vector3 forward, float to)
