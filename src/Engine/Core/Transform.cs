@@ -280,10 +280,20 @@ public sealed class Transform
         MarkDirty();
     }
 
+    /// <summary>The simulation's records of the colliders on this object, told when it moves.</summary>
+    internal List<Physics.ColliderState>? ColliderStates { get; set; }
+
     private void MarkDirty()
     {
         Version++;
         worldDirty = true;
+        if (ColliderStates is { } colliders)
+        {
+            foreach (var state in colliders)
+            {
+                state.MarkChanged();
+            }
+        }
         foreach (var child in children)
         {
             child.MarkDirty();

@@ -34,7 +34,6 @@ public sealed class World : IDisposable
     private List<Component> waitingStart = [];
     private List<Component> waitingSpare = [];
     private int waitingCheckedAt = -1;
-    private int activityVersion;
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<(SceneObject Target, double Due)> delayedDestroys = [];
     private readonly List<string> captureRequests = [];
@@ -89,6 +88,9 @@ public sealed class World : IDisposable
     /// asked many times a frame and changes seldom, so each object keeps its last answer until then.
     /// </summary>
     internal int HierarchyVersion { get; private set; }
+
+    /// <summary>Bumped with <see cref="HierarchyVersion"/> and whenever a component is enabled or disabled.</summary>
+    internal int ActivityVersion { get; private set; }
 
     /// <summary>The active cameras, lights, renderers and particle systems, for the backend.</summary>
     public RenderRegistry Rendering { get; }
@@ -183,11 +185,11 @@ public sealed class World : IDisposable
     internal void HierarchyChanged()
     {
         HierarchyVersion++;
-        activityVersion++;
+        ActivityVersion++;
     }
 
     /// <summary>A component was enabled or disabled: one waiting to start may be ready now.</summary>
-    internal void EnabledChanged() => activityVersion++;
+    internal void EnabledChanged() => ActivityVersion++;
 
     internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
 
@@ -212,10 +214,10 @@ public sealed class World : IDisposable
 
     private void RunStarts()
     {
-        var versionBefore = activityVersion;
+        var versionBefore = ActivityVersion;
         // Those waiting from earlier frames come first, as they were made first; a Start that
         // readies a later one in the same list starts it in this frame still.
-        if (waitingStart.Count > 0 && waitingCheckedAt != activityVersion)
+        if (waitingStart.Count > 0 && waitingCheckedAt != ActivityVersion)
         {
             var waiting = waitingStart;
             waitingStart = waitingSpare;

@@ -13,14 +13,53 @@ public sealed class CapsuleCollider : Collider
     private static readonly Quaternion YToX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
     private static readonly Quaternion YToZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
 
+    [SerializeField] private float radiusValue = 0.5f;
+
     /// <summary>Radius of the round part in local units.</summary>
-    public float radius = 0.5f;
+    public float radius
+    {
+        get => radiusValue;
+        set
+        {
+            if (radiusValue != value)
+            {
+                radiusValue = value;
+                ShapeChanged();
+            }
+        }
+    }
+
+    [SerializeField] private float heightValue = 2f;
 
     /// <summary>Length from end to end, caps included, in local units.</summary>
-    public float height = 2f;
+    public float height
+    {
+        get => heightValue;
+        set
+        {
+            if (heightValue != value)
+            {
+                heightValue = value;
+                ShapeChanged();
+            }
+        }
+    }
+
+    [SerializeField] private int directionValue = 1;
 
     /// <summary>The local axis the capsule lies along: 0 X, 1 Y, 2 Z.</summary>
-    public int direction = 1;
+    public int direction
+    {
+        get => directionValue;
+        set
+        {
+            if (directionValue != value)
+            {
+                directionValue = value;
+                ShapeChanged();
+            }
+        }
+    }
 
     internal override Vector4 ShapeParameters => new(radius, height, direction, 0f);
 

@@ -12,20 +12,72 @@ namespace Engine.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
+    [SerializeField] private bool isTriggerValue;
+
     /// <summary>Reports overlaps (OnTriggerEnter) instead of colliding.</summary>
-    public bool isTrigger;
+    public bool isTrigger
+    {
+        get => isTriggerValue;
+        set
+        {
+            if (isTriggerValue != value)
+            {
+                isTriggerValue = value;
+                ShapeChanged();
+            }
+        }
+    }
+
+    [SerializeField] private Vector3 centerValue;
 
     /// <summary>Shape centre in the object's local space.</summary>
-    public Vector3 center;
+    public Vector3 center
+    {
+        get => centerValue;
+        set
+        {
+            if (centerValue != value)
+            {
+                centerValue = value;
+                ShapeChanged();
+            }
+        }
+    }
+
+    [SerializeField] private float frictionValue = 0.6f;
 
     /// <summary>
     /// Friction of the surface, 0 or more. A contact uses the larger value of its two bodies; a body
     /// with several colliders uses the largest of theirs.
     /// </summary>
-    public float friction = 0.6f;
+    public float friction
+    {
+        get => frictionValue;
+        set
+        {
+            if (frictionValue != value)
+            {
+                frictionValue = value;
+                ShapeChanged();
+            }
+        }
+    }
+
+    [SerializeField] private float bouncinessValue;
 
     /// <summary>Bounciness of the surface, 0..1, combined like <see cref="friction"/>.</summary>
-    public float bounciness;
+    public float bounciness
+    {
+        get => bouncinessValue;
+        set
+        {
+            if (bouncinessValue != value)
+            {
+                bouncinessValue = value;
+                ShapeChanged();
+            }
+        }
+    }
 
     /// <summary>The simulation's record of this collider, from its first wake on.</summary>
     internal ColliderState? PhysicsState { get; set; }
@@ -51,4 +103,10 @@ public abstract class Collider : Component
     internal abstract Vector4 ShapeParameters { get; }
 
     protected internal override void Awake() => sceneObject.World?.Physics.Register(this);
+
+    /// <summary>The simulation takes it out at its next step.</summary>
+    protected internal override void OnDestroy() => PhysicsState?.MarkChanged();
+
+    /// <summary>A field the shape is made from changed: the simulation looks at it again at its next step.</summary>
+    private protected void ShapeChanged() => PhysicsState?.MarkChanged();
 }

@@ -5,9 +5,22 @@ using Jitter2.Dynamics;
 namespace Engine.Physics;
 
 /// <summary>What the simulation keeps for one <see cref="Collider"/>.</summary>
-internal sealed class ColliderState(Collider collider, int id)
+internal sealed class ColliderState(Collider collider, int id, PhysicsSystem system)
 {
     public Collider Collider { get; } = collider;
+
+    /// <summary>Waits in the simulation's list of colliders to look at again at the next step.</summary>
+    public bool Queued { get; set; }
+
+    /// <summary>Something the shape depends on changed (its fields, its transform or an ancestor's): it is looked at again at the next step.</summary>
+    public void MarkChanged()
+    {
+        if (!Queued)
+        {
+            Queued = true;
+            system.QueueSync(this);
+        }
+    }
 
     /// <summary>Order of first wake; keys trigger pairs and orders their reports.</summary>
     public int Id { get; } = id;

@@ -19,7 +19,67 @@ public sealed partial class PhysicsSystem
 {
     private readonly List<IDynamicTreeProxy> wakeCandidates = [];
 
+    /// <summary>Colliders told of a change since the last step, in the order they were told.</summary>
+    private readonly List<ColliderState> syncQueue = [];
+    private readonly Comparison<ColliderState> byId = static (a, b) => a.Id.CompareTo(b.Id);
+
+    /// <summary>The world's activity version and the body epoch at the last look at every collider.</summary>
+    private int syncedActivity = -1;
+    private int syncedBodyEpoch = -1;
+
+    /// <summary>A collider was destroyed on its own: the next step drops it from the list.</summary>
+    private bool collidersNeedCompaction;
+
+    internal void QueueSync(ColliderState state) => syncQueue.Add(state);
+
+    /// <summary>
+    /// Most colliders stand still step after step. Those told of a change are looked at again;
+    /// every collider is when an object's activity, a component's enable or the set of bodies
+    /// changed, as any of those may move a shape into or out of the solver, or onto another body.
+    /// </summary>
     private void SyncColliders(Simulation sim)
+    {
+        if (collidersNeedCompaction || syncedActivity != world.ActivityVersion || syncedBodyEpoch != bodyEpoch)
+        {
+            SyncEveryCollider(sim);
+            syncedActivity = world.ActivityVersion;
+            syncedBodyEpoch = bodyEpoch;
+            collidersNeedCompaction = false;
+        }
+        else
+        {
+            // In the order of a full pass, so that the solver sees its shapes come and go alike.
+            syncQueue.Sort(byId);
+            foreach (var state in syncQueue)
+            {
+                state.Queued = false;
+                if (state.Collider.PhysicsState != state)
+                {
+                    continue;
+                }
+                if (state.Collider.IsDestroyed)
+                {
+                    Detach(sim, state);
+                    collidersNeedCompaction = true;
+                }
+                else if (!state.Collider.isActiveAndEnabled)
+                {
+                    Detach(sim, state);
+                }
+                else
+                {
+                    SyncCollider(sim, state);
+                }
+            }
+        }
+        foreach (var state in syncQueue)
+        {
+            state.Queued = false;
+        }
+        syncQueue.Clear();
+    }
+
+    private void SyncEveryCollider(Simulation sim)
     {
         var kept = 0;
         for (var i = 0; i < colliders.Count; i++)
@@ -30,6 +90,7 @@ public sealed partial class PhysicsSystem
             {
                 Detach(sim, state);
                 collider.PhysicsState = null;
+                collider.transform.ColliderStates?.Remove(state);
                 continue;
             }
             colliders[kept++] = state;

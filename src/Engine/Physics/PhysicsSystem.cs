@@ -48,7 +48,13 @@ public sealed partial class PhysicsSystem : IDisposable
     private double pendingTime;
     private int nextColliderId;
 
-    internal PhysicsSystem(World world) => triggerDispatch = new TriggerDispatch(world);
+    private readonly World world;
+
+    internal PhysicsSystem(World world)
+    {
+        this.world = world;
+        triggerDispatch = new TriggerDispatch(world);
+    }
 
     /// <summary>Number of simulation steps run so far.</summary>
     internal int StepCount { get; private set; }
@@ -59,9 +65,11 @@ public sealed partial class PhysicsSystem : IDisposable
         {
             return;
         }
-        var state = new ColliderState(collider, nextColliderId++);
+        var state = new ColliderState(collider, nextColliderId++, this);
         collider.PhysicsState = state;
         colliders.Add(state);
+        (collider.transform.ColliderStates ??= []).Add(state);
+        state.MarkChanged();
     }
 
     internal void Register(Rigidbody rigidbody)
@@ -118,7 +126,7 @@ public sealed partial class PhysicsSystem : IDisposable
             CandidatePairTable.TryTrim(sim);
         }
         ReportMotion();
-        var entries = triggers.FindEntries(colliders, sim, triggerWorld);
+        var entries = triggers.FindEntries(bodies, sim, triggerWorld);
         foreach (var pair in entries)
         {
             triggerDispatch.Send(pair.First, pair.Second);
@@ -163,7 +171,9 @@ public sealed partial class PhysicsSystem : IDisposable
         foreach (var state in colliders)
         {
             state.Collider.PhysicsState = null;
+            state.Collider.transform.ColliderStates?.Remove(state);
         }
+        syncQueue.Clear();
         foreach (var state in bodies)
         {
             state.Rigidbody.PhysicsState = null;

@@ -8,8 +8,21 @@ namespace Engine.Physics;
 /// </summary>
 public sealed class SphereCollider : Collider
 {
+    [SerializeField] private float radiusValue = 0.5f;
+
     /// <summary>Radius in local units.</summary>
-    public float radius = 0.5f;
+    public float radius
+    {
+        get => radiusValue;
+        set
+        {
+            if (radiusValue != value)
+            {
+                radiusValue = value;
+                ShapeChanged();
+            }
+        }
+    }
 
     internal override Vector4 ShapeParameters => new(radius, 0f, 0f, 0f);
 

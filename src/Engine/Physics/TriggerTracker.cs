@@ -20,6 +20,7 @@ namespace Engine.Physics;
 internal sealed class TriggerTracker
 {
     private readonly List<ColliderState> moving = [];
+    private readonly Comparison<ColliderState> byId = static (a, b) => a.Id.CompareTo(b.Id);
     private readonly List<IDynamicTreeProxy> candidates = [];
     private readonly List<TriggerPair> entered = [];
     private readonly Comparer<TriggerPair> pairOrder = Comparer<TriggerPair>.Create(static (a, b) =>
@@ -34,12 +35,13 @@ internal sealed class TriggerTracker
 
     /// <summary>
     /// The pairs that touch now and did not at the previous step, in order of their colliders' ids.
-    /// <paramref name="solids"/> holds every solid shape, <paramref name="staticTriggers"/> (if any) the static triggers.
+    /// <paramref name="bodies"/> carry the shapes that move, <paramref name="solids"/> holds every
+    /// solid shape, <paramref name="staticTriggers"/> (if any) the static triggers.
     /// </summary>
-    public List<TriggerPair> FindEntries(List<ColliderState> colliders, Simulation solids, Simulation? staticTriggers)
+    public List<TriggerPair> FindEntries(List<BodyState> bodies, Simulation solids, Simulation? staticTriggers)
     {
         entered.Clear();
-        CollectMoving(colliders);
+        CollectMoving(bodies);
         for (var i = 0; i < moving.Count; i++)
         {
             var state = moving[i];
@@ -75,17 +77,15 @@ internal sealed class TriggerTracker
         return entered;
     }
 
-    /// <summary>The shapes on bodies, each with the box it swept through in the step.</summary>
-    private void CollectMoving(List<ColliderState> colliders)
+    /// <summary>The shapes on bodies, in order of their ids, each with the box it swept through in the step.</summary>
+    private void CollectMoving(List<BodyState> bodies)
     {
         moving.Clear();
-        foreach (var state in colliders)
+        foreach (var body in bodies)
         {
-            if (state.Shape is not null && state.Owner is not null)
-            {
-                moving.Add(state);
-            }
+            moving.AddRange(body.Colliders);
         }
+        moving.Sort(byId);
         if (sweptBoxes.Length < moving.Count)
         {
             sweptBoxes = new JBoundingBox[Math.Max(moving.Count, sweptBoxes.Length * 2)];
