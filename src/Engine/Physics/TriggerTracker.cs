@@ -28,6 +28,12 @@ internal sealed class TriggerTracker
     private HashSet<long> touching = [];
     private HashSet<long> touchingBefore = [];
     private JBoundingBox[] sweptBoxes = new JBoundingBox[16];
+
+    /// <summary>Per moving shape: its body is exactly where it was before the step.</summary>
+    private bool[] stillNow = new bool[16];
+
+    /// <summary>Per moving shape: still in this step and in the one it was last tested in, with the same solver shape, so nothing it touches can have changed by its own doing.</summary>
+    private bool[] settled = new bool[16];
     private bool staticsChanged = true;
 
     /// <summary>A static shape appeared, left or moved: every shape on a body looks at the static ones again.</summary>
@@ -47,12 +53,18 @@ internal sealed class TriggerTracker
             var state = moving[i];
             for (var j = i + 1; j < moving.Count; j++)
             {
+                if (settled[i] && settled[j])
+                {
+                    // Neither moved since the pair was last tested: it touches as it did.
+                    KeepTouching(state, moving[j]);
+                    continue;
+                }
                 Consider(state, sweptBoxes[i], moving[j], sweptBoxes[j]);
             }
-            var still = IsStill(state);
+            var still = stillNow[i];
             // What a moving shape touched counts along its whole sweep, its start pose included: only
             // what it touched standing still is still touched while it keeps standing.
-            if (!staticsChanged && state.TestedShape == state.Shape && state.TestedStill && still)
+            if (!staticsChanged && settled[i])
             {
                 KeepStaticTouching(state);
                 continue;
@@ -88,11 +100,16 @@ internal sealed class TriggerTracker
         moving.Sort(byId);
         if (sweptBoxes.Length < moving.Count)
         {
-            sweptBoxes = new JBoundingBox[Math.Max(moving.Count, sweptBoxes.Length * 2)];
+            var size = Math.Max(moving.Count, sweptBoxes.Length * 2);
+            sweptBoxes = new JBoundingBox[size];
+            stillNow = new bool[size];
+            settled = new bool[size];
         }
         for (var i = 0; i < moving.Count; i++)
         {
             var state = moving[i];
+            stillNow[i] = IsStill(state);
+            settled[i] = stillNow[i] && state.TestedStill && state.TestedShape == state.Shape;
             var box = state.Shape!.WorldBoundingBox;
             Vector3 min = box.Min;
             Vector3 max = box.Max;
@@ -114,6 +131,16 @@ internal sealed class TriggerTracker
         foreach (var other in state.StaticTouching)
         {
             touching.Add(Key(state, other));
+        }
+    }
+
+    /// <summary>A pair of shapes that both stood still since it was last tested goes on touching if it touched.</summary>
+    private void KeepTouching(ColliderState a, ColliderState b)
+    {
+        var key = Key(a, b);
+        if (touchingBefore.Contains(key))
+        {
+            touching.Add(key);
         }
     }
 
