@@ -47,12 +47,13 @@ internal sealed class ColliderState(Collider collider, int id, PhysicsSystem sys
     public Quaternion StaticRotation { get; set; } = Quaternion.Identity;
 
     /// <summary>
-    /// What the shape's placement was last worked out from: the transform's version, the
-    /// simulation's body epoch, the centre and the size fields. While all match, nothing moved.
+    /// What the shape's placement was last worked out from: the transform's version, the centre
+    /// and the size fields. While all match and the owner is not stale, nothing moved.
     /// </summary>
     public int SyncedVersion { get; set; } = -1;
 
-    public int SyncedBodyEpoch { get; set; } = -1;
+    /// <summary>A rigid body at or above the collider came or went: the body it sits on must be looked for again.</summary>
+    public bool OwnerStale { get; set; } = true;
 
     public Vector3 SyncedCenter { get; set; }
 

@@ -19,8 +19,25 @@ public sealed partial class PhysicsSystem
     /// </summary>
     private static readonly TimeSpan DefaultSleepDelay = TimeSpan.FromSeconds(1);
 
-    /// <summary>Bumped whenever a rigid body appears or leaves, or gains or loses its solver body: colliders look for their owner again.</summary>
-    private int bodyEpoch;
+    /// <summary>
+    /// A rigid body appeared or left, or gained or lost its solver body: the colliders on its object
+    /// and below it look for their owner again at this step's collider sync.
+    /// </summary>
+    private static void OwnersChanged(Transform top)
+    {
+        if (top.ColliderStates is { } states)
+        {
+            foreach (var state in states)
+            {
+                state.OwnerStale = true;
+                state.MarkChanged();
+            }
+        }
+        for (var i = 0; i < top.childCount; i++)
+        {
+            OwnersChanged(top.GetChild(i));
+        }
+    }
 
     private void SyncBodies(Simulation sim)
     {
@@ -35,14 +52,14 @@ public sealed partial class PhysicsSystem
                 if (rigidbody.IsDestroyed)
                 {
                     rigidbody.PhysicsState = null;
-                    bodyEpoch++;
+                    OwnersChanged(rigidbody.transform);
                     continue;
                 }
             }
             else if (state.Body is null)
             {
                 CreateBody(sim, state);
-                bodyEpoch++;
+                OwnersChanged(rigidbody.transform);
             }
             bodies[kept++] = state;
         }
@@ -85,7 +102,7 @@ public sealed partial class PhysicsSystem
         state.Colliders.Clear();
         sim.Remove(state.Body);
         state.Body = null;
-        bodyEpoch++;
+        OwnersChanged(state.Rigidbody.transform);
     }
 
     private void PrepareBodies(float timeLeft)

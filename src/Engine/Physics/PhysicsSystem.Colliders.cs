@@ -23,9 +23,8 @@ public sealed partial class PhysicsSystem
     private readonly List<ColliderState> syncQueue = [];
     private readonly Comparison<ColliderState> byId = static (a, b) => a.Id.CompareTo(b.Id);
 
-    /// <summary>The world's activity version and the body epoch at the last look at every collider.</summary>
+    /// <summary>The world's activity version at the last look at every collider.</summary>
     private int syncedActivity = -1;
-    private int syncedBodyEpoch = -1;
 
     /// <summary>A collider was destroyed on its own: the next step drops it from the list.</summary>
     private bool collidersNeedCompaction;
@@ -33,17 +32,17 @@ public sealed partial class PhysicsSystem
     internal void QueueSync(ColliderState state) => syncQueue.Add(state);
 
     /// <summary>
-    /// Most colliders stand still step after step. Those told of a change are looked at again;
-    /// every collider is when an object's activity, a component's enable or the set of bodies
-    /// changed, as any of those may move a shape into or out of the solver, or onto another body.
+    /// Most colliders stand still step after step. Those told of a change (their own, their
+    /// transform's, or a rigid body's at or above them) are looked at again; every collider is when
+    /// an object's activity or a component's enable changed, as that may take shapes out of the
+    /// solver or bring them back.
     /// </summary>
     private void SyncColliders(Simulation sim)
     {
-        if (collidersNeedCompaction || syncedActivity != world.ActivityVersion || syncedBodyEpoch != bodyEpoch)
+        if (collidersNeedCompaction || syncedActivity != world.ActivityVersion)
         {
             SyncEveryCollider(sim);
             syncedActivity = world.ActivityVersion;
-            syncedBodyEpoch = bodyEpoch;
             collidersNeedCompaction = false;
         }
         else
@@ -111,7 +110,7 @@ public sealed partial class PhysicsSystem
         // Most colliders stand still: when nothing their placement depends on changed, there is nothing to redo.
         if (state.Shape is { } current
             && state.SyncedVersion == transform.Version
-            && state.SyncedBodyEpoch == bodyEpoch
+            && !state.OwnerStale
             && current.IsTrigger == collider.isTrigger
             && state.SyncedCenter == collider.center
             && state.SyncedParameters == collider.ShapeParameters)
@@ -150,7 +149,7 @@ public sealed partial class PhysicsSystem
         PhysicsMaterials.ApplyStatic(state);
         state.Displacement = Vector3.Zero;
         state.SyncedVersion = transform.Version;
-        state.SyncedBodyEpoch = bodyEpoch;
+        state.OwnerStale = false;
         state.SyncedCenter = collider.center;
         state.SyncedParameters = collider.ShapeParameters;
     }

@@ -81,7 +81,7 @@ public sealed partial class PhysicsSystem : IDisposable
         var state = new BodyState(rigidbody);
         rigidbody.PhysicsState = state;
         bodies.Add(state);
-        bodyEpoch++;
+        OwnersChanged(rigidbody.transform);
     }
 
     /// <summary>Runs fixed steps for <paramref name="deltaTime"/> of game time, reporting trigger entries after each.</summary>

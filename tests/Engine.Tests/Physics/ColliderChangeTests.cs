@@ -91,4 +91,22 @@ public sealed class ColliderChangeTests
 
         Assert.True(ball.transform.position.Y < -1f, $"the ball stayed at {ball.transform.position.Y}");
     }
+
+    [Fact]
+    public void A_rigid_body_added_or_removed_above_a_collider_carries_it_or_leaves_it_static()
+    {
+        using var scene = new PhysicsScene();
+        PhysicsScene.Box(scene.Listening("Zone", Vector3.Zero), new Vector3(2), isTrigger: true);
+        var holder = scene.Object("Holder", Vector3.Zero);
+        PhysicsScene.Box(scene.Listening("Block", new Vector3(0.5f, 0, 0), holder.transform), Vector3.One);
+        Rigidbody? body = null;
+        // Two static colliders overlapping report nothing; on a body, the block enters the zone.
+        scene.At(10, () => body = PhysicsScene.Body(holder, isKinematic: true));
+        scene.At(30, () => SceneObject.Destroy(body!));
+        scene.At(50, () => body = PhysicsScene.Body(holder, isKinematic: true));
+
+        scene.Run(60);
+
+        Assert.Equal(["10:Zone<-Block", "10:Block<-Zone", "50:Zone<-Block", "50:Block<-Zone"], scene.Events);
+    }
 }
