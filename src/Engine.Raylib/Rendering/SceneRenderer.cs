@@ -82,6 +82,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         peelable.Dispose();
     }
 
+    /// <summary>Moves the clip-space picture by twice the shift (clip space spans 2), scaled by w so it holds for any depth.</summary>
+    private static Matrix4x4 LensShift(Vector2 shift) => Matrix4x4.Identity with { M41 = -2f * shift.X, M42 = -2f * shift.Y };
+
     private void DrawView(World world, RenderRegistry scene, Camera camera, Vector3 shake, bool debugView, bool clearsDepth)
     {
         var transform = camera.transform;
@@ -98,6 +101,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         BeginMode3D(view3D);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.Scalef(-1, 1, 1);
+        if (camera.lensShift != Vector2.Zero)
+        {
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.Transpose(Rlgl.GetMatrixProjection()) * LensShift(camera.lensShift)));
+        }
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetCullFace(0);
 

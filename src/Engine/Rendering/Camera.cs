@@ -19,6 +19,14 @@ public sealed class Camera : Component
     /// <summary>Half the view's height in world units, when orthographic, in a window of <see cref="FramingAspect"/> or wider.</summary>
     public float orthographicSize = 5f;
 
+    /// <summary>
+    /// Moves the picture off the camera's axis, in fractions of the window's width and height, as a
+    /// shifted lens does: with y = 0.2 a point on the axis is drawn a fifth of the height below the
+    /// window's centre (the view reaches further up); x moves it left the same way. Lines stay
+    /// straight, and what lies ahead of the camera stays where it is relative to everything else.
+    /// </summary>
+    public Vector2 lensShift;
+
     public float nearClipPlane = 0.3f;
     public float farClipPlane = 1000f;
     public Color backgroundColor = new(0.45f, 0.7f, 0.95f);
@@ -91,6 +99,8 @@ public sealed class Camera : Component
             x = view.X * focal / aspect / depth;
             y = view.Y * focal / depth;
         }
+        x -= 2f * lensShift.X;
+        y -= 2f * lensShift.Y;
         return new Vector3((x + 1f) * 0.5f * width, (1f - y) * 0.5f * height, view.Z);
     }
 

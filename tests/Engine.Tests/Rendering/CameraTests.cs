@@ -135,4 +135,25 @@ public sealed class CameraTests
         var up = camera.WorldToScreenPoint(new Vector3(0, 1, 10), width, height);
         Assert.Equal(right.X - (width / 2f), (height / 2f) - up.Y, 2);
     }
+
+    [Theory]
+    [MemberData(nameof(Projections))]
+    public void A_lens_shift_moves_the_whole_picture_by_its_fraction_of_the_window(bool orthographic)
+    {
+        using var world = new World();
+        var camera = CameraAt("Camera", new Vector3(0, 0, -10));
+        camera.orthographic = orthographic;
+        Vector3[] points = [Vector3.Zero, new(1, 2, 0), new(-2, -1, 5)];
+        var unshifted = points.Select(p => camera.WorldToScreenPoint(p, 540, 960)).ToArray();
+
+        camera.lensShift = new Vector2(0.1f, 0.25f);
+
+        for (var i = 0; i < points.Length; i++)
+        {
+            var shifted = camera.WorldToScreenPoint(points[i], 540, 960);
+            Assert.Equal(unshifted[i].X - 54f, shifted.X, 2);
+            Assert.Equal(unshifted[i].Y + 240f, shifted.Y, 2);
+            Assert.Equal(unshifted[i].Z, shifted.Z, 4);
+        }
+    }
 }
