@@ -32,5 +32,19 @@ echo "finish"
 won=$("${app[@]}" --headless --autoplay --level 2 | sed -n 's/.*result=won frames=\([0-9]*\).*/\1/p')
 "${window[@]}" --autoplay --fps 60 --level 2 --frames $((won - 90)) --capture "$((won - 90)):$scratch/finish.png" >/dev/null || true
 put finish.png
+# A contact sheet per template: one row of frames through the first 25 s of a level, as the
+# player sees them, to hold the framing against (where the peeler rides, what is in sight ahead).
+command -v montage >/dev/null || { echo "the contact sheets need ImageMagick's montage"; exit 1; }
+for level in 1 2 3 4 5 6 7; do
+  echo "contact sheet $level"
+  shots=$(mktemp -d)
+  caps=(); for frame in 150 300 450 600 750 900 1050 1200 1350 1500; do caps+=(--capture "$frame:$shots/$frame.png"); done
+  "${window[@]}" --autoplay --fps 60 --level "$level" --frames 1500 "${caps[@]}" >/dev/null || true
+  [ -s "$shots/1500.png" ] || { echo "no contact sheet of level $level"; exit 1; }
+  montage "$shots"/{150,300,450,600,750,900,1050,1200,1350,1500}.png -tile 10x1 -geometry 216x384+4+4 -strip \
+    -define png:exclude-chunks=date,time "$scratch/sheet-level$level.png"
+  rm -rf "$shots"
+  put "sheet-level$level.png"
+done
 echo "stroke sheets"
 docs/stroke-sheets.sh

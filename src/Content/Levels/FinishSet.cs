@@ -16,9 +16,12 @@ namespace Content.Levels;
 /// </remarks>
 internal static class FinishSet
 {
-    private static readonly Vector3 BoardPosition = new(5.6f, 4.2f, 40.2f);
-    private static readonly Vector3 JarPosition = new(8.2f, TableTop + FinishMeshes.JarHalfHeight, 41f);
-    private static readonly Quaternion FinishView = Rotation.Euler(27f, 21f, 0f);
+    private static readonly Vector3 BoardPosition = new(5.6f, 5.1f, 40.6f);
+    private static readonly Vector3 JarPosition = new(7.3f, TableTop + FinishMeshes.JarHalfHeight, 41f);
+
+    /// <summary>The finish view's yaw and pitch, as the view would be aimed through an unshifted lens.</summary>
+    private const float FinishYaw = 21f;
+    private const float FinishPitch = 27f;
 
     /// <summary>The height of the table's top above the track.</summary>
     private const float TableTop = TrackMeshes.GroundHeight + LevelLayout.FinishTableHeight;
@@ -31,6 +34,8 @@ internal static class FinishSet
 
     public static void Build(Transform destination, LevelTheme theme, LevelMeshes meshes, MaterialLibrary materials)
     {
+        var lensPitch = LevelLayout.LensPitch(theme.LensShift, theme.FieldOfView);
+        var finishView = Rotation.Euler(FinishPitch + lensPitch, FinishYaw, 0f);
         Parts.Model("Gate", destination, meshes.Gate, [materials.GatePillars, materials.GateBanner, materials.GateFlags], new Vector3(0, 0, LevelLayout.FinishGoalZ));
         // Tilted like the camera: the stopped scraper still moves up and down its tilted axis, and
         // that must slide along the trigger's face, not cross it and enter a second time.
@@ -39,11 +44,11 @@ internal static class FinishSet
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var confetti = Parts.Empty(side < 0 ? "ConfettiLeft" : "ConfettiRight", goal.transform, Vector3.Zero);
-            confetti.transform.position = goal.transform.position + new Vector3(side * 2.6f, 2.9f, 0);
+            confetti.transform.position = goal.transform.position + new Vector3(side * 2.6f, 1.4f, 0);
             confetti.transform.rotation = Rotation.Euler(0, 0, -side * 20f);
             var burst = confetti.AddComponent<ParticleSystem>();
             burst.burstCount = 70;
-            burst.startSpeed = 7.5f;
+            burst.startSpeed = 5.5f;
             burst.startLifetime = 2.2f;
             burst.startSize = 0.22f;
             burst.gravityModifier = 0.6f;
@@ -54,18 +59,18 @@ internal static class FinishSet
         var table = Parts.Model("Table", destination, meshes.Table, [theme.TableTop, materials.TableLegs], new Vector3(BoardPosition.X + 1.4f, TrackMeshes.GroundHeight, 40.6f));
         Parts.Box(table, new Vector3(0, LevelLayout.FinishTableHeight - 0.12f, 0), new Vector3(6.4f, 0.24f, 5f), trigger: false);
 
-        var marker = Parts.Empty("CameraPos", destination, BoardPosition - Vector3.Transform(SceneContract.FinishBoardRestPosition, FinishView), FinishView);
+        var marker = Parts.Empty("CameraPos", destination, BoardPosition - Vector3.Transform(SceneContract.FinishBoardRestPosition, finishView), finishView);
         marker.tag = SceneContract.CameraPosTag;
-        var fruitBoard = Parts.Empty("FruitBoard", marker.transform, SceneContract.FinishBoardRestPosition, Quaternion.Inverse(FinishView));
+        var fruitBoard = Parts.Empty("FruitBoard", marker.transform, SceneContract.FinishBoardRestPosition, Quaternion.Inverse(finishView));
         var board = Parts.Model("Board", fruitBoard.transform, meshes.Board, [materials.Board]);
         Parts.Box(board, Vector3.Zero, FinishMeshes.BoardSize, trigger: false);
         board.AddComponent<Rigidbody>().isKinematic = true;
         var closeUpPosition = BoardPosition + new Vector3(-2.8f, 2.4f, -5.6f);
         var closeUpTarget = BoardPosition + new Vector3(1.4f, -0.7f, 0.6f);
         var markerPosition = marker.transform.localPosition;
-        var toMarker = Quaternion.Inverse(FinishView);
+        var toMarker = Quaternion.Inverse(finishView);
         Parts.Empty("CloseUp", marker.transform, Vector3.Transform(closeUpPosition - markerPosition, toMarker),
-            toMarker * Rotation.LookRotation(closeUpTarget - closeUpPosition));
+            toMarker * Rotation.LookRotation(closeUpTarget - closeUpPosition) * Rotation.Euler(lensPitch, 0, 0));
 
         Slices(destination, meshes, materials);
         Jar(destination, theme, meshes, materials);

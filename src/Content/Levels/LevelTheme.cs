@@ -24,9 +24,15 @@ internal sealed record LevelTheme
 
     public bool Orthographic { get; init; }
 
-    public float FieldOfView { get; init; } = 58f;
+    public float FieldOfView { get; init; } = 60f;
 
     public float OrthographicSize { get; init; } = 7f;
+
+    /// <summary>How far ahead of the camera, along its view, the peeler rides.</summary>
+    public float ScraperDistance { get; init; } = 12f;
+
+    /// <summary>The camera's lens shift: it brings the peeler down into the lower part of the picture.</summary>
+    public float LensShift { get; init; } = 0.38f;
 
     public RigExtra Extra { get; init; }
 

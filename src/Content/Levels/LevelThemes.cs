@@ -147,6 +147,8 @@ internal static class LevelThemes
             ],
             PropDensity = 1.8f,
             Orthographic = true,
+            // Far back along the view, so that the near plane passes no vegetable, however low the view reaches.
+            ScraperDistance = 40f,
             Juice = Curves.Hex(0xFFEB3B),
             TableTop = Lit("DesertTable", 0xFFF3E0),
             Confetti = [Curves.Hex(0x8E24AA), Curves.Hex(0xFFCA28), Curves.Hex(0xFF7043), Curves.Hex(0x4C9A4A)],

@@ -31,7 +31,7 @@ internal static class SplineLevel
 
     private static readonly (Kind Kind, float From, float To, bool WallAfter)[] Boards =
     [
-        (Kind.Color, 10f, 34f, true),
+        (Kind.Color, 16f, 34f, true),
         (Kind.Wood, 48f, 72f, true),
         (Kind.CurveWood, 86f, 116f, false),
         (Kind.Color, 122f, 150f, true),
@@ -60,10 +60,13 @@ internal static class SplineLevel
 
     private static void Camera(Transform level)
     {
-        var camera = Parts.Empty("Main Camera", level, new Vector3(0, 4.9f, StartZ - 10f), Rotation.Euler(26f, 0, 0));
+        var camera = Parts.Empty("Main Camera", level, new Vector3(0, 6.4f, StartZ - 14f), Rotation.Euler(28f, 0, 0));
         camera.tag = Engine.Rendering.Camera.MainCameraTag;
         var view = camera.AddComponent<Camera>();
         view.fieldOfView = 58f;
+        // As on the straight tracks: the peeler low in the picture, the winding path ahead above it.
+        view.lensShift = new Vector2(0, 0.38f);
+        view.nearClipPlane = 1f;
         view.backgroundColor = Curves.Hex(0xF8E1F4);
         view.farClipPlane = 400f;
         var source = camera.AddComponent<AudioSource>();
@@ -87,16 +90,16 @@ internal static class SplineLevel
         follower.space = level;
         follower.followSpeed = 0f;
 
-        var model = PeelerModel.Build(rig.transform, LevelLayout.ScraperLocal with { Z = 0 }, meshes,
+        var model = PeelerModel.Build(rig.transform, new Vector3(0, LevelLayout.ScraperLocalHeight, 0), meshes,
             [Surfaces.Lit("SplinePeeler", Curves.Hex(0x7E57C2)), materials.Metal, Surfaces.Lit("SplineGrip", Curves.Hex(0xFFCA28))], materials.Stars);
-        var scraper = Parts.Empty("TorusController", rig.transform, LevelLayout.ScraperLocal with { Z = 0 });
+        var scraper = Parts.Empty("TorusController", rig.transform, new Vector3(0, LevelLayout.ScraperLocalHeight, 0));
         var controller = scraper.AddComponent<Level4TorusController>();
         controller.Dissove = dissove;
         controller.spiralGeneratorPrefab = ribbon;
         controller.scraper = scraper.transform;
         controller.inmats = [.. materials.SplinePeelIn];
         controller.outmats = [.. materials.SplinePeelOut];
-        controller.meshRenderer = model.GetComponent<SkinnedMeshRenderer>();
+        controller.meshRenderer = PeelerModel.Ring(model);
         Probe.Build<Level4TorusBehaviour>(scraper.transform);
     }
 

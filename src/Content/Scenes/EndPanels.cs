@@ -24,7 +24,7 @@ internal static class EndPanels
         Ui.Image("RewardCoin", reward.transform, art.Coin, new Vector2(0f, 0.5f), new Vector2(70, 0), new Vector2(90, 90));
         Ui.Text("RewardCoinNun", reward.transform, "+50", 64, Curves.Hex(0xC77800), Middle, new Vector2(30, 0), new Vector2(240, 100));
         Button(panel.transform, "NextBtn", "NextText", "NEXT", art.NextButton);
-        panel.AddComponent<WinPanel>();
+        panel.AddComponent<WinPanel>().isModal = true;
         panel.SetActive(false);
         return panel;
     }
@@ -38,7 +38,7 @@ internal static class EndPanels
         Ui.Image("CryFace", panel.transform, art.CryFace, Middle, new Vector2(0, 90), new Vector2(360, 360));
         Ui.Text("FailHint", panel.transform, "Peel to the end to throw\nthe peel at the wall!", 46, Ui.Ink, Middle, new Vector2(0, -200), new Vector2(780, 140));
         Button(panel.transform, "RetryBtn", "RetryText", "RETRY", art.RetryButton);
-        panel.AddComponent<FailPanel>();
+        panel.AddComponent<FailPanel>().isModal = true;
         panel.SetActive(false);
         return panel;
     }

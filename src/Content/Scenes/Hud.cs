@@ -33,9 +33,10 @@ internal static class Hud
         SoundToggle(panel.transform, art);
         VibrationToggle(panel.transform, art);
 
-        var start = Ui.Element("StartBg", panel.transform, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(780, 170));
+        // Low down, below the peeler and the vegetable coming into it, and clear of the toggles even at its pulse's largest.
+        var start = Ui.Element("StartBg", panel.transform, new Vector2(0.5f, 0.08f), Vector2.Zero, new Vector2(700, 160));
         Ui.Image(start, art.DarkPill);
-        Ui.Text("StartText", start.transform, "HOLD TO PEEL", 70, Color.White, new Vector2(0.5f, 0.5f), new Vector2(-50, 0), new Vector2(600, 120));
+        Ui.Text("StartText", start.transform, "HOLD TO PEEL", 64, Color.White, new Vector2(0.5f, 0.5f), new Vector2(-50, 0), new Vector2(540, 120));
         Ui.Image("Hand", start.transform, art.Hand, new Vector2(1f, 0.5f), new Vector2(-90, -20), new Vector2(110, 138));
 
         Bar(panel.transform, art, "Progress", "Fruit", "FruitP", -340);
@@ -50,6 +51,8 @@ internal static class Hud
         var hud = panel.AddComponent<MainPanel>();
         hud.ImageGroup = [.. art.Icons];
         hud.ProgressGroup = [.. art.Bars];
+        hud.gameSoundOnSprite = art.GameSound;
+        hud.gameSoundOffSprite = art.GameSoundOff;
         return panel;
     }
 

@@ -48,6 +48,8 @@ internal sealed class HudArt
 
     public Sprite GameSound { get; } = HudSprites.Speaker("GameSound", on: true);
 
+    public Sprite GameSoundOff { get; } = HudSprites.Speaker("GameSoundOff", on: false);
+
     public Sprite MusicOn { get; } = HudSprites.MusicNote("MusicOn", on: true);
 
     public Sprite MusicOff { get; } = HudSprites.MusicNote("MusicOff", on: false);
@@ -72,6 +74,6 @@ internal sealed class HudArt
 
     /// <summary>Every sprite made here.</summary>
     public IEnumerable<Sprite> All =>
-        [.. Icons, .. Bars, White, OverallBar, BarFrame, JuiceJar, Coin, DarkPill, GoldPill, Hand, Banner, GameSound, MusicOn, MusicOff,
+        [.. Icons, .. Bars, White, OverallBar, BarFrame, JuiceJar, Coin, DarkPill, GoldPill, Hand, Banner, GameSound, GameSoundOff, MusicOn, MusicOff,
         VibrationOn, VibrationOff, NextButton, RetryButton, WinCard, FailCard, Sunburst, HappyFace, CryFace];
 }

@@ -103,7 +103,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Scalef(-1, 1, 1);
         if (camera.lensShift != Vector2.Zero)
         {
-            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.Transpose(Rlgl.GetMatrixProjection()) * LensShift(camera.lensShift)));
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.Transpose(Rlgl.GetMatrixProjection()) * LensShift(camera.LensShiftFor(aspect))));
         }
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetCullFace(0);

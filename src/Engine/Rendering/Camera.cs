@@ -20,8 +20,9 @@ public sealed class Camera : Component
     public float orthographicSize = 5f;
 
     /// <summary>
-    /// Moves the picture off the camera's axis, in fractions of the window's width and height, as a
-    /// shifted lens does: with y = 0.2 a point on the axis is drawn a fifth of the height below the
+    /// Moves the picture off the camera's axis, in fractions of the framed picture's width and
+    /// height (the <see cref="FramingAspect"/> view that every window shows whole), as a shifted
+    /// lens does: with y = 0.2 a point on the axis is drawn a fifth of that height below the
     /// window's centre (the view reaches further up); x moves it left the same way. Lines stay
     /// straight, and what lies ahead of the camera stays where it is relative to everything else.
     /// </summary>
@@ -68,6 +69,19 @@ public sealed class Camera : Component
         return MathF.Atan(halfHeight) * 360f / MathF.PI;
     }
 
+    /// <summary>The lens shift in fractions of a window of this aspect, so that it moves the framed picture alike in every window.</summary>
+    public Vector2 LensShiftFor(float aspect)
+    {
+        if (!(aspect > 0f))
+        {
+            return lensShift;
+        }
+        // A taller window shows the framed picture with room above and below; a wider one, beside it.
+        return aspect >= FramingAspect
+            ? lensShift with { X = lensShift.X * FramingAspect / aspect }
+            : lensShift with { Y = lensShift.Y * aspect / FramingAspect };
+    }
+
     /// <summary>Half the orthographic view's height in a window of this aspect, kept like <see cref="FieldOfViewFor"/>.</summary>
     public float OrthographicSizeFor(float aspect) =>
         !(aspect > 0f) || aspect >= FramingAspect ? orthographicSize : orthographicSize * FramingAspect / aspect;
@@ -99,8 +113,9 @@ public sealed class Camera : Component
             x = view.X * focal / aspect / depth;
             y = view.Y * focal / depth;
         }
-        x -= 2f * lensShift.X;
-        y -= 2f * lensShift.Y;
+        var shift = LensShiftFor(aspect);
+        x -= 2f * shift.X;
+        y -= 2f * shift.Y;
         return new Vector3((x + 1f) * 0.5f * width, (1f - y) * 0.5f * height, view.Z);
     }
 

@@ -25,6 +25,13 @@ public sealed class UiSystem
 
     internal UiSystem(World world) => this.world = world;
 
+    /// <summary>
+    /// The element that takes the pointer (a button, or a graphic that blocks what lies behind
+    /// it) on which the press that began this frame landed; null in other frames and for a press
+    /// that landed on none. The game still sees every press; this tells it which interface got it.
+    /// </summary>
+    public SceneObject? PressedElement { get; private set; }
+
     /// <summary>Active canvases, lowest sorting order first (ties in the order they became active): the order to draw them in.</summary>
     public IReadOnlyList<Canvas> CanvasesInDrawOrder
     {
@@ -49,7 +56,10 @@ public sealed class UiSystem
     }
 
     /// <summary>The button under a window point (pixels from the top-left), or null when none or something blocks it.</summary>
-    public Button? ButtonAt(Vector2 windowPoint)
+    public Button? ButtonAt(Vector2 windowPoint) => ElementAt(windowPoint) is { } hit ? ResolveButton(hit) : null;
+
+    /// <summary>The topmost element that takes the pointer under a window point, or null.</summary>
+    private SceneObject? ElementAt(Vector2 windowPoint)
     {
         var (width, height) = world.ScreenSize;
         var ordered = CanvasesInDrawOrder;
@@ -59,7 +69,7 @@ public sealed class UiSystem
             FindTopmost(ordered[i].sceneObject, isCanvasRoot: true, windowPoint, width, height, ref hit);
             if (hit is not null)
             {
-                return ResolveButton(hit);
+                return hit;
             }
         }
         return null;
@@ -71,9 +81,10 @@ public sealed class UiSystem
         {
             world.Guard(started, "onClick", static b => ((Button)b).onClick.Invoke());
         }
+        PressedElement = state.PointerPressed && canvases.Count > 0 ? ElementAt(state.PointerPosition) : null;
         if (state.PointerPressed)
         {
-            pressedButton = canvases.Count > 0 ? ButtonAt(state.PointerPosition) : null;
+            pressedButton = PressedElement is { } element ? ResolveButton(element) : null;
         }
         if (state.PointerReleased && pressedButton is { } pressed)
         {

@@ -1,4 +1,5 @@
 using System.Collections;
+using Oru;
 
 /// <summary>
 /// The camera rig of the track levels. It carries the peeler and its controller, glides along the
@@ -29,7 +30,7 @@ public class CameraMoveBehaviour : Component
 
     protected override void Update()
     {
-        if (Input.GetPointerDown() && isFirstClick)
+        if (UIManager.IsGamePressDown() && isFirstClick)
         {
             MainPanel.Panel.HideStart();
             SceneManager.Instance.isCreateObstacle = true;

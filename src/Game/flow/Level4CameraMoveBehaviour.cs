@@ -1,3 +1,4 @@
+using Oru;
 /// <summary>
 /// The camera of the spline-track level: it waits for the first press, then glides beside the
 /// peeler on its own, and nods when the peeler crashes.
@@ -19,7 +20,7 @@ public class Level4CameraMoveBehaviour : Component
 
     protected override void Update()
     {
-        if (Input.GetPointerDown() && isFirstClick)
+        if (UIManager.IsGamePressDown() && isFirstClick)
         {
             MainPanel.Panel.HideStart();
             isMove = true;

@@ -61,14 +61,15 @@ public class Level4TorusBehaviour : Component
             isArrived = true;
             ReachDestination(other);
         }
-        if (isArrived)
-        {
-            return;
-        }
+        // As on the straight track, the end of a surface ends the stroke even at the destination.
         if (other.CompareTag(SceneContract.EndTag))
         {
             DisableMarker(other);
             torusController.StopPeel();
+        }
+        if (isArrived)
+        {
+            return;
         }
         if (other.sceneObject.layer == SceneContract.WallLayer)
         {

@@ -1,3 +1,4 @@
+using Oru;
 /// <summary>
 /// The peel controller of the spline-track level: the peeler rides a spline follower that starts
 /// with the first press; a press sinks the scraper to a fixed depth, and a stroke starts once that
@@ -61,14 +62,14 @@ public class Level4TorusController : PeelControllerBase
             isRecover = false;
             RecoverTime = 0;
         }
-        if (Input.GetPointerDown() && isFirstClick)
+        if (UIManager.IsGamePressDown() && isFirstClick)
         {
             MainPanel.Panel.HideStart();
             isFirstClick = false;
             isMove = true;
         }
         splineController?.followSpeed = isMove ? RideSpeed : 0;
-        if (Input.GetPointerDown())
+        if (UIManager.IsGamePressDown())
         {
             isDown = true;
             Debug.Log("按下");

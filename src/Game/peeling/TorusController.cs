@@ -1,3 +1,4 @@
+using Oru;
 /// <summary>
 /// Turns the player's press into peeling: lowers and raises the scraper as the probe asks, deforms
 /// the peeler with the scraper's depth, and runs one stroke (three ribbons, a peeled-strip piece,
@@ -57,7 +58,7 @@ public class TorusController : PeelControllerBase
         {
             return;
         }
-        if (Input.GetPointerDown())
+        if (UIManager.IsGamePressDown())
         {
             isDown = true;
             Debug.Log("按下");

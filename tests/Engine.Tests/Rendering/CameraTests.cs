@@ -156,4 +156,26 @@ public sealed class CameraTests
             Assert.Equal(unshifted[i].Z, shifted.Z, 4);
         }
     }
+
+    [Theory]
+    [InlineData(false, 400, 1000)]
+    [InlineData(true, 400, 1000)]
+    [InlineData(false, 1920, 1080)]
+    [InlineData(true, 1920, 1080)]
+    public void In_any_window_shape_a_lens_shift_moves_the_framed_picture_by_its_fraction(bool orthographic, int width, int height)
+    {
+        using var world = new World();
+        var camera = CameraAt("Camera", new Vector3(0, 0, -10));
+        camera.orthographic = orthographic;
+        var axis = camera.WorldToScreenPoint(Vector3.Zero, width, height);
+
+        camera.lensShift = new Vector2(0.1f, 0.25f);
+        var shifted = camera.WorldToScreenPoint(Vector3.Zero, width, height);
+
+        // The framed 9:16 picture fills a tall window's width and a wide window's height.
+        var framedHeight = MathF.Min(height, width / Camera.FramingAspect);
+        var framedWidth = framedHeight * Camera.FramingAspect;
+        Assert.Equal(axis.X - (0.1f * framedWidth), shifted.X, 1);
+        Assert.Equal(axis.Y + (0.25f * framedHeight), shifted.Y, 1);
+    }
 }

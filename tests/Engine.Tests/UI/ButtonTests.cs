@@ -81,6 +81,28 @@ public sealed class ButtonTests
     }
 
     [Fact]
+    public void Only_the_frame_of_a_press_names_the_element_it_landed_on()
+    {
+        using var fixture = new Fixture(new ScriptedInput().Press(2, Inside).Release(4).Press(6, Outside).Release(7).Press(9, Inside).Release(10));
+        var landed = new List<(int, SceneObject)>();
+        for (var frame = 1; frame <= 10; frame++)
+        {
+            if (frame == 8)
+            {
+                // A button switched off takes nothing any more.
+                fixture.Button.sceneObject.SetActive(false);
+            }
+            fixture.Run(1);
+            if (fixture.World.Ui.PressedElement is { } element)
+            {
+                landed.Add((fixture.World.Clock.FrameCount, element));
+            }
+        }
+
+        Assert.Equal([(2, fixture.Button.sceneObject)], landed);
+    }
+
+    [Fact]
     public void A_button_that_is_not_interactable_or_inactive_does_not_fire()
     {
         using var fixture = new Fixture(new ScriptedInput().Click(2, Inside).Click(5, Inside).Click(8, Inside));

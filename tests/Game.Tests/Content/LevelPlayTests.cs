@@ -20,16 +20,56 @@ public sealed class LevelPlayTests
         game.World.Input.Source = new Autoplayer(game.World, clickPanels: false);
         var start = game.Time;
 
-        Assert.True(game.StepUntil(() => game.PanelShown("WinPanel") || game.PanelShown("FailPanel"), 100f), "no panel within 100 s");
+        var boardOverRim = true;
+        Assert.True(game.StepUntil(() =>
+        {
+            boardOverRim &= BoardClearsTheJarRim();
+            return game.PanelShown("WinPanel") || game.PanelShown("FailPanel");
+        }, 100f), "no panel within 100 s");
 
         Assert.True(game.PanelShown("WinPanel"), "the level was lost");
         Assert.InRange(game.Time - start, 30f, 90f);
         if (template != 4)
         {
-            // The finish poured slices into the jar, which filled up.
+            // The finish poured every slice the board carried into the jar, which filled up.
             var jar = LevelManager.Instance.CurrentLevel!.GetComponentsInChildren<FixBehaviour>().Single();
             Assert.Equal(-0.5f, jar.meshRenderer!.materials[1].GetFloat("_FillAmount"), 3);
+            var left = LevelManager.Instance.CurrentLevel.GetComponentsInChildren<Collider>().Where(c => c.CompareTag("FruitSlice")).ToList();
+            Assert.True(left.Count == 0, $"slices beside the jar: {string.Join(", ", left.Select(c => $"{c.name} at {c.transform.position}"))}");
+            Assert.True(boardOverRim, "the tipping board passed through the jar's rim");
         }
+    }
+
+    /// <summary>
+    /// Whether no part of the fruit board, wherever it is now, lies inside the jar's outline below
+    /// the top of its rim (true while there is no finish set yet).
+    /// </summary>
+    private static bool BoardClearsTheJarRim()
+    {
+        if (SceneObject.Find("Board") is not { } board || SceneObject.Find("Jar") is not { } jar)
+        {
+            return true;
+        }
+        var box = board.GetComponent<BoxCollider>()!;
+        var rimTop = jar.transform.position.Y + Content.Meshes.FinishMeshes.JarHalfHeight;
+        const int steps = 6;
+        for (var i = 0; i <= steps; i++)
+        {
+            for (var j = 0; j <= steps; j++)
+            {
+                for (var k = 0; k <= 1; k++)
+                {
+                    var local = box.center + (box.size * (new Vector3((float)i / steps, k, (float)j / steps) - new Vector3(0.5f)));
+                    var point = board.transform.TransformPoint(local);
+                    var across = new Vector2(point.X - jar.transform.position.X, point.Z - jar.transform.position.Z).Length();
+                    if (across <= Content.Meshes.FinishMeshes.JarRadius + 0.05f && point.Y < rimTop)
+                    {
+                        return false;
+                    }
+                }
+            }
+        }
+        return true;
     }
 
     [Theory]

@@ -20,7 +20,7 @@ public sealed class LevelTemplateTests
         Assert.Equal(template is 6 or 7 ? 3 : 2, rig.childCount);
 
         var model = rig.GetChild(0);
-        var peeler = model.sceneObject.GetComponent<SkinnedMeshRenderer>()!;
+        var peeler = model.GetChild(2).sceneObject.GetComponent<SkinnedMeshRenderer>()!;
         Assert.True(peeler.sharedMesh!.blendShapeCount >= 1);
         Assert.False(model.GetChild(0).sceneObject.activeSelf);
         Assert.NotNull(model.GetChild(0).sceneObject.GetComponent<MeshRenderer>());
@@ -160,8 +160,8 @@ public sealed class LevelTemplateTests
         Assert.Null(level.GetComponentInChildren<CameraMoveBehaviour>());
 
         var rig = level.GetComponentInChildren<SplineFollower>()!.transform;
-        Assert.NotNull(rig.GetChild(0).sceneObject.GetComponent<SkinnedMeshRenderer>());
         var controller = rig.GetChild(1).sceneObject.GetComponent<Level4TorusController>()!;
+        Assert.True(controller.meshRenderer!.transform.IsChildOf(rig.GetChild(0)), "the pressed ring is not part of the peeler model");
         Assert.Equal(2.5f, controller.scraper!.localPosition.Y);
         Assert.True(controller.inmats.Length >= 2 && controller.outmats.Length >= 2);
         Assert.NotNull(controller.transform.GetChild(0).sceneObject.GetComponent<Level4TorusBehaviour>());

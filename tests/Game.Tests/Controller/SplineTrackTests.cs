@@ -226,4 +226,35 @@ public sealed class SplineTrackTests
         spline.Stage.Step(10);
         Assert.True(spline.ScraperY < 2.4f);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_end_marker_met_in_the_same_step_as_the_destination_still_ends_the_stroke(bool destinationFirst)
+    {
+        using var spline = new SplineStage();
+        spline.Surface("Color");
+        spline.Stage.Step();
+        spline.Stage.PressNext();
+        spline.Stage.Step(80);
+        Assert.True(spline.Controller.isCreatePeel, "no stroke started");
+
+        SceneObject Marker(string tag)
+        {
+            var marker = new SceneObject(tag) { tag = tag };
+            marker.transform.position = spline.Probe.transform.position;
+            marker.AddComponent<BoxCollider>().isTrigger = true;
+            return marker;
+        }
+        var end = destinationFirst ? null : Marker("End");
+        Marker("Destination");
+        end ??= Marker("End");
+        spline.Stage.Step();
+
+        Assert.False(spline.Controller.isCreatePeel);
+        Assert.False(spline.Controller.isDown);
+        Assert.False(end.GetComponent<BoxCollider>()!.enabled);
+        // And the destination was reached all the same.
+        Assert.False(spline.Follower.follow);
+    }
 }

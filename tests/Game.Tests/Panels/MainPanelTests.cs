@@ -223,17 +223,19 @@ public sealed class MainPanelTests : IDisposable
     }
 
     [Fact]
-    public void The_hud_button_flips_the_game_sound_mute_and_leaves_its_image()
+    public void The_hud_button_flips_the_game_sound_mute_and_shows_it()
     {
         var button = PanelScene.Widget<Button>(Hud, "VibratorBtn");
         var image = PanelScene.Widget<Image>(Hud, "VibratorBtn");
-        var sprite = image.sprite;
+        Hud.gameSoundOnSprite = new Sprite("On", new Texture2D(1, 1));
+        Hud.gameSoundOffSprite = new Sprite("Off", new Texture2D(1, 1));
 
         button.onClick.Invoke();
         Assert.True(SoundManager.Instance.Mute);
+        Assert.Same(Hud.gameSoundOffSprite, image.sprite);
         button.onClick.Invoke();
         Assert.False(SoundManager.Instance.Mute);
-        Assert.Same(sprite, image.sprite);
+        Assert.Same(Hud.gameSoundOnSprite, image.sprite);
         Assert.Equal(1, button.onClick.ListenerCount);
     }
 

@@ -64,6 +64,14 @@ public class UIManager : Component
 
     public static void ShowPanel<T>() where T : UIPanel => GetPanel<T>().Show([]);
 
+    /// <summary>
+    /// Whether a press began this frame that is the game's: one that lands on a shown modal
+    /// panel (<see cref="UIPanel.isModal"/>) belongs to the panel, so the game behind it does not move.
+    /// </summary>
+    public static bool IsGamePressDown() =>
+        Input.GetPointerDown()
+        && World.Current.Ui.PressedElement?.GetComponentInParent<UIPanel>() is not { isModal: true, isShowIng: true };
+
     public static void HidePanel<T>() where T : UIPanel => GetPanel<T>().Hide(null);
 
     private static UIManager? FindActiveRegistry()

@@ -11,6 +11,13 @@ public class UIPanel : Component
 
     public bool addToUIManager = true;
 
+    /// <summary>
+    /// While shown, a press that lands on the panel (its buttons, its backdrop) is the panel's:
+    /// the game behind it does not take it as a press of its own. Set for the panels that cover
+    /// the game; a HUD's button presses stay presses for the game too, as on a phone.
+    /// </summary>
+    public bool isModal;
+
     public RectTransform? panelRect;
 
     /// <summary>Run after the panel has hidden, with the hide argument.</summary>

@@ -15,6 +15,11 @@ public class MainPanel : MainPanelComponents
 
     public Sprite[] ProgressGroup = [];
 
+    /// <summary>The HUD button's image while the game's sounds play, and while they are muted.</summary>
+    public Sprite? gameSoundOnSprite;
+
+    public Sprite? gameSoundOffSprite;
+
     public CameraMoveBehaviour? moveBehaviour;
 
     public bool isFill;
@@ -130,9 +135,29 @@ public class MainPanel : MainPanelComponents
         SetActive(AllProgressImg, false);
     }
 
-    protected override void BindButtonEvent() => VibratorBtnBtn?.onClick.AddListener(OnVibratorBtnClick);
+    protected override void BindButtonEvent()
+    {
+        VibratorBtnBtn?.onClick.AddListener(OnVibratorBtnClick);
+        ShowGameSoundState();
+    }
 
-    private void OnVibratorBtnClick() => SoundManager.Instance.Mute = !SoundManager.Instance.Mute;
+    // The button shows what it switched to, as the music and vibration toggles do.
+    private void OnVibratorBtnClick()
+    {
+        SoundManager.Instance.Mute = !SoundManager.Instance.Mute;
+        ShowGameSoundState();
+    }
+
+    private void ShowGameSoundState()
+    {
+        // The HUD may come to life before the sound player: until then nothing is muted.
+        var muted = SoundManager.Instance.IsAlive() && SoundManager.Instance.Mute;
+        var sprite = muted ? gameSoundOffSprite : gameSoundOnSprite;
+        if (VibratorBtnImg is { } image && sprite is not null)
+        {
+            image.sprite = sprite;
+        }
+    }
 
     private void SetBarsActive(bool active)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Oru;
 
 /// <summary>Shown when the finish has played; its button loads the next level.</summary>
@@ -28,9 +29,14 @@ public class WinPanel : WinPanelComponents
 
     protected override void BindButtonEvent() => NextBtnBtn?.onClick.AddListener(OnNextButtonBtnClick);
 
-    // The next level is loaded and the HUD reset before the panel goes.
+    // The reward the panel shows goes onto the HUD's counter; the next level is loaded and the
+    // HUD reset before the panel goes.
     private void OnNextButtonBtnClick()
     {
+        if (RewardCoinNunText is { } reward && int.TryParse(reward.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var coins))
+        {
+            MainPanel.Panel.AddCoinNum(coins);
+        }
         LevelManager.Instance.NextLevel();
         Hide(null);
     }
