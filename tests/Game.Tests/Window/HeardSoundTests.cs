@@ -22,7 +22,8 @@ public sealed class HeardSoundTests(GameWindow window, NullSink sink, ITestOutpu
     private const float SilentFraction = 0.02f;
 
     /// <summary>The destination this far ahead of the rig is about 5 s away.</summary>
-    private const float LetGoAhead = 20f;
+    /// <summary>How far before the destination the player lets go, measured from the peeler itself.</summary>
+    private const float LetGoAhead = 10.4f;
 
     private static readonly Vector2 Track = new(270, 600);
 
@@ -125,11 +126,11 @@ public sealed class HeardSoundTests(GameWindow window, NullSink sink, ITestOutpu
         NoClick(run.Samples.AsSpan((int)((run.SecondsOf(run.RealTimeFrom.Value) + 1.0) * SinkRecorder.Rate)));
     }
 
-    private static CameraMoveBehaviour? Rig(World world) => LevelManager.Instance.CurrentLevel?.GetComponentInChildren<CameraMoveBehaviour>();
-
-    /// <summary>How far the destination lies ahead of the peeler's rig; null before it is laid.</summary>
+    /// <summary>How far the destination lies ahead of the peeler (its probe, wherever the camera rides); null before it is laid.</summary>
     private static float? DestinationAhead(World world) =>
-        SceneObject.Find("destination") is { } destination && Rig(world) is { } rig ? destination.transform.position.Z - rig.transform.position.Z : null;
+        SceneObject.Find("destination") is { } destination && SceneObject.FindWithTag("ToolBit") is { } probe
+            ? destination.transform.position.Z - probe.transform.position.Z
+            : null;
 
     private static double Moment(HeardGame run, string clip)
     {
