@@ -21,12 +21,12 @@ internal static class BodyDriver
         if (body.MotionType != motion)
         {
             body.MotionType = motion;
-            body.SetActivationState(true);
+            Wake(state, body);
         }
         if (body.AffectedByGravity != rigidbody.useGravity)
         {
             body.AffectedByGravity = rigidbody.useGravity;
-            body.SetActivationState(true);
+            Wake(state, body);
         }
         var damping = (DampingPerStep(rigidbody.drag), DampingPerStep(rigidbody.angularDrag));
         if (body.Damping != damping)
@@ -79,7 +79,7 @@ internal static class BodyDriver
         {
             body.Velocity = (targetPosition - (Vector3)body.Position) / timeLeft;
             body.AngularVelocity = PhysicsMath.AngularVelocity(body.Orientation, targetRotation, timeLeft);
-            body.SetActivationState(true);
+            Wake(state, body);
             state.AimedVersion = transform.Version;
         }
         rigidbody.VelocityChanged = false;
@@ -96,7 +96,7 @@ internal static class BodyDriver
         {
             body.Position = transform.position;
             body.Orientation = transform.rotation;
-            body.SetActivationState(true);
+            Wake(state, body);
             state.WrittenVersion = transform.Version;
             state.WrittenPosition = transform.position;
             state.WrittenRotation = transform.rotation;
@@ -107,11 +107,18 @@ internal static class BodyDriver
             var angular = rigidbody.AngularVelocityChanged ? rigidbody.angularVelocity : (Vector3)body.AngularVelocity;
             body.Velocity = linear + rigidbody.PendingVelocityChange;
             body.AngularVelocity = angular;
-            body.SetActivationState(true);
+            Wake(state, body);
             rigidbody.VelocityChanged = false;
             rigidbody.AngularVelocityChanged = false;
             rigidbody.PendingVelocityChange = Vector3.Zero;
         }
+    }
+
+    /// <summary>Wakes the body at the next step, and notes that a step is needed for it.</summary>
+    public static void Wake(BodyState state, RigidBody body)
+    {
+        body.SetActivationState(true);
+        state.WakeRequested = true;
     }
 
     /// <summary>Per-second drag as the solver's per-step factor.</summary>

@@ -30,6 +30,9 @@ internal sealed class BodyState(Rigidbody rigidbody)
     /// <summary>A kinematic body's transform version it last moved towards; -1 before the first.</summary>
     public int AimedVersion { get; set; } = -1;
 
+    /// <summary>Asked to wake since the last step: the solver must step even if it is still asleep.</summary>
+    public bool WakeRequested { get; set; }
+
     /// <summary>Pose before the current step, for the swept trigger test.</summary>
     public Vector3 StartPosition { get; set; }
 

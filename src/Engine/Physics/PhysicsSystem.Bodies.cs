@@ -77,6 +77,7 @@ public sealed partial class PhysicsSystem
         body.DeactivationTime = DefaultSleepDelay;
         body.SetMassInertia(rigidbody.EffectiveMass);
         state.Body = body;
+        state.WakeRequested = true;
         state.AppliedMass = rigidbody.EffectiveMass;
         state.MassChanged = true;
         state.WrittenVersion = transform.Version;

@@ -185,7 +185,7 @@ public sealed partial class PhysicsSystem
         {
             var body = owner.Body!;
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            body.SetActivationState(true);
+            BodyDriver.Wake(owner, body);
             owner.Colliders.Add(state);
             owner.MassChanged = true;
         }
@@ -217,7 +217,7 @@ public sealed partial class PhysicsSystem
         if (state.Owner is { } owner)
         {
             owner.Body!.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-            owner.Body.SetActivationState(true);
+            BodyDriver.Wake(owner, owner.Body);
             owner.Colliders.Remove(state);
             owner.MassChanged = true;
         }
@@ -264,9 +264,9 @@ public sealed partial class PhysicsSystem
         simulation!.DynamicTree.Query(wakeCandidates, box);
         foreach (var proxy in wakeCandidates)
         {
-            if (proxy is ColliderShape { RigidBody: { MotionType: MotionType.Dynamic, IsActive: false } body })
+            if (proxy is ColliderShape { RigidBody: { MotionType: MotionType.Dynamic, IsActive: false } body, State.Owner: { } owner })
             {
-                body.SetActivationState(true);
+                BodyDriver.Wake(owner, body);
             }
         }
         wakeCandidates.Clear();

@@ -119,7 +119,18 @@ public sealed partial class PhysicsSystem : IDisposable
         SyncBodies(sim);
         SyncColliders(sim);
         PrepareBodies(stepsLeft * FixedStep);
-        sim.Step(FixedStep, multiThread: false);
+        if (SolverIdle(sim))
+        {
+            PlaceKinematicBodies(stepsLeft);
+        }
+        else
+        {
+            sim.Step(FixedStep, multiThread: false);
+        }
+        foreach (var state in bodies)
+        {
+            state.WakeRequested = false;
+        }
         StepCount++;
         if (StepCount % TableTrimInterval == 0)
         {
