@@ -13,10 +13,11 @@ namespace Engine.Raylib;
 public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 {
     /// <summary>
-    /// The most a source's volume moves in one frame: a change is spread over a few frames, since
-    /// a sound cut from full to nothing at once is heard as a click.
+    /// The most a source's volume moves in one frame: a change is spread over about a fifth of a
+    /// second, since a sound cut from full to nothing at once, or in a few large steps, is heard as
+    /// a click.
     /// </summary>
-    private const float VolumeStepPerFrame = 0.25f;
+    private const float VolumeStepPerFrame = 1f / 12f;
 
     private readonly ClipSounds clips = new();
     private readonly Dictionary<AudioSource, Voices> playing = [];

@@ -11,6 +11,9 @@ internal static class Jumps
     /// <summary>How many times the neighbourhood's largest step a jump must be to count as a click.</summary>
     public const float StandOutRatio = 4f;
 
+    /// <summary>Steps below this (-40 dB of full scale) are too small to be heard as clicks.</summary>
+    public const float AudibleStep = 0.01f;
+
     /// <summary>Neighbours on each side (about 7 ms at 22 050 Hz, two periods of the lowest buzzy note).</summary>
     private const int Reach = 150;
 

@@ -5,9 +5,6 @@ namespace Game.Tests;
 
 public sealed class SoundClipTests
 {
-    /// <summary>Steps below this (-40 dB of full scale) are too small to be heard as clicks.</summary>
-    private const float AudibleStep = 0.01f;
-
     private const int Rate = 22_050;
 
     public static TheoryData<string> ShippedClips => new(AssetNames.GameSounds.Append(AssetNames.Click).Append(AssetNames.Music));
@@ -19,7 +16,7 @@ public sealed class SoundClipTests
         using var game = new ContentWorld(launch: false);
         var clip = game.Load<AudioClip>(name);
 
-        var (index, ratio, size) = Jumps.Worst(clip.Samples, loops: name == AssetNames.Music, AudibleStep);
+        var (index, ratio, size) = Jumps.Worst(clip.Samples, loops: name == AssetNames.Music, Jumps.AudibleStep);
 
         Assert.True(ratio < Jumps.StandOutRatio,
             $"{name} clicks at {index / (float)clip.frequency:F4} s: a step of {size:F3}, {ratio:F1} times the largest around it");
@@ -46,7 +43,7 @@ public sealed class SoundClipTests
     [MemberData(nameof(Signals))]
     public void The_check_finds_clicks_and_passes_clean_sound(string what, float[] samples, bool loops, bool clicks)
     {
-        var (_, ratio, _) = Jumps.Worst(samples, loops, AudibleStep);
+        var (_, ratio, _) = Jumps.Worst(samples, loops, Jumps.AudibleStep);
 
         Assert.True(clicks == ratio >= Jumps.StandOutRatio, $"{what}: worst jump stands out {ratio:F1} times");
     }
@@ -62,7 +59,7 @@ public sealed class SoundClipTests
     [MemberData(nameof(Windows))]
     public void A_window_of_a_recording_is_judged_by_its_inside_only(string what, float[] samples, bool clicks)
     {
-        var (_, ratio, _) = Jumps.Worst(samples, loops: false, AudibleStep, cut: true);
+        var (_, ratio, _) = Jumps.Worst(samples, loops: false, Jumps.AudibleStep, cut: true);
 
         Assert.True(clicks == ratio >= Jumps.StandOutRatio, $"{what}: worst jump stands out {ratio:F1} times");
     }

@@ -169,7 +169,7 @@ public sealed class HeardSoundTests(GameWindow window, NullSink sink, ITestOutpu
     private static void NoClick(ReadOnlySpan<float> samples)
     {
         // The recording and the windows taken of it start and stop wherever the game's sound is.
-        var (index, ratio, size) = Jumps.Worst(samples, loops: false, floor: 0.005f, cut: true);
+        var (index, ratio, size) = Jumps.Worst(samples, loops: false, Jumps.AudibleStep, cut: true);
         Assert.True(ratio < Jumps.StandOutRatio,
             $"a click at {index / (double)SinkRecorder.Rate:F3} s: a step of {size:F3}, {ratio:F1} times the largest around it");
     }
