@@ -11,14 +11,7 @@ public sealed class BoxCollider : Collider
     public Vector3 size
     {
         get => sizeValue;
-        set
-        {
-            if (sizeValue != value)
-            {
-                sizeValue = value;
-                ShapeChanged();
-            }
-        }
+        set => SetShapeField(ref sizeValue, value);
     }
 
     internal override ShapeGeometry Geometry(Vector3 scale) => ShapeGeometry.Box(Vector3.Abs(size * scale) * 0.5f);

@@ -19,14 +19,7 @@ public sealed class CapsuleCollider : Collider
     public float radius
     {
         get => radiusValue;
-        set
-        {
-            if (radiusValue != value)
-            {
-                radiusValue = value;
-                ShapeChanged();
-            }
-        }
+        set => SetShapeField(ref radiusValue, value);
     }
 
     [SerializeField] private float heightValue = 2f;
@@ -35,14 +28,7 @@ public sealed class CapsuleCollider : Collider
     public float height
     {
         get => heightValue;
-        set
-        {
-            if (heightValue != value)
-            {
-                heightValue = value;
-                ShapeChanged();
-            }
-        }
+        set => SetShapeField(ref heightValue, value);
     }
 
     [SerializeField] private int directionValue = 1;
@@ -51,14 +37,7 @@ public sealed class CapsuleCollider : Collider
     public int direction
     {
         get => directionValue;
-        set
-        {
-            if (directionValue != value)
-            {
-                directionValue = value;
-                ShapeChanged();
-            }
-        }
+        set => SetShapeField(ref directionValue, value);
     }
 
     internal override Vector4 ShapeParameters => new(radius, height, direction, 0f);

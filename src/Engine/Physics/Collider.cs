@@ -18,14 +18,7 @@ public abstract class Collider : Component
     public bool isTrigger
     {
         get => isTriggerValue;
-        set
-        {
-            if (isTriggerValue != value)
-            {
-                isTriggerValue = value;
-                ShapeChanged();
-            }
-        }
+        set => SetShapeField(ref isTriggerValue, value);
     }
 
     [SerializeField] private Vector3 centerValue;
@@ -34,14 +27,7 @@ public abstract class Collider : Component
     public Vector3 center
     {
         get => centerValue;
-        set
-        {
-            if (centerValue != value)
-            {
-                centerValue = value;
-                ShapeChanged();
-            }
-        }
+        set => SetShapeField(ref centerValue, value);
     }
 
     [SerializeField] private float frictionValue = 0.6f;
@@ -53,14 +39,7 @@ public abstract class Collider : Component
     public float friction
     {
         get => frictionValue;
-        set
-        {
-            if (frictionValue != value)
-            {
-                frictionValue = value;
-                ShapeChanged();
-            }
-        }
+        set => SetShapeField(ref frictionValue, value);
     }
 
     [SerializeField] private float bouncinessValue;
@@ -69,14 +48,7 @@ public abstract class Collider : Component
     public float bounciness
     {
         get => bouncinessValue;
-        set
-        {
-            if (bouncinessValue != value)
-            {
-                bouncinessValue = value;
-                ShapeChanged();
-            }
-        }
+        set => SetShapeField(ref bouncinessValue, value);
     }
 
     /// <summary>The simulation's record of this collider, from its first wake on.</summary>
@@ -107,6 +79,16 @@ public abstract class Collider : Component
     /// <summary>The simulation takes it out at its next step.</summary>
     protected internal override void OnDestroy() => PhysicsState?.MarkChanged();
 
-    /// <summary>A field the shape is made from changed: the simulation looks at it again at its next step.</summary>
-    private protected void ShapeChanged() => PhysicsState?.MarkChanged();
+    /// <summary>
+    /// Sets a field the shape is made from; when the value changes, the simulation looks at the
+    /// collider again at its next step.
+    /// </summary>
+    private protected void SetShapeField<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (!field.Equals(value))
+        {
+            field = value;
+            PhysicsState?.MarkChanged();
+        }
+    }
 }

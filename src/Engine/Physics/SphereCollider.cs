@@ -14,14 +14,7 @@ public sealed class SphereCollider : Collider
     public float radius
     {
         get => radiusValue;
-        set
-        {
-            if (radiusValue != value)
-            {
-                radiusValue = value;
-                ShapeChanged();
-            }
-        }
+        set => SetShapeField(ref radiusValue, value);
     }
 
     internal override Vector4 ShapeParameters => new(radius, 0f, 0f, 0f);
