@@ -1,8 +1,8 @@
 using Engine.Raylib;
 using Engine.Rendering;
 using Engine.UI;
+using Engine.Tests.Window;
 using Game.Tests.Play;
-using static Raylib_cs.Raylib;
 
 namespace Game.Tests.Window;
 
@@ -87,7 +87,7 @@ public sealed class WindowShapeTests(GameWindow gameWindow)
         }
     }
 
-    private static Shot Capture(RaylibWindow window, PlayedGame game)
+    private static Picture Capture(RaylibWindow window, PlayedGame game)
     {
         var path = Path.Combine(Path.GetTempPath(), "game-window-tests", Guid.NewGuid().ToString("N") + ".png");
         try
@@ -95,7 +95,7 @@ public sealed class WindowShapeTests(GameWindow gameWindow)
             Frames(window, game, 2);
             game.World.RequestCapture(path);
             Frames(window, game, 1);
-            return Shot.Load(path);
+            return Picture.Load(path);
         }
         finally
         {
@@ -103,7 +103,7 @@ public sealed class WindowShapeTests(GameWindow gameWindow)
         }
     }
 
-    private static (int Left, int Top, int Right, int Bottom) Bounds(Shot shot, Func<(byte R, byte G, byte B), bool> match)
+    private static (int Left, int Top, int Right, int Bottom) Bounds(Picture shot, Func<(byte R, byte G, byte B), bool> match)
     {
         var (left, top, right, bottom) = (shot.Width, shot.Height, -1, -1);
         for (var y = 0; y < shot.Height; y++)
@@ -118,38 +118,5 @@ public sealed class WindowShapeTests(GameWindow gameWindow)
         }
         Assert.True(right >= 0, "nothing of the HUD was drawn");
         return (left, top, right, bottom);
-    }
-
-    /// <summary>A captured frame's pixels.</summary>
-    private sealed class Shot((byte R, byte G, byte B)[] pixels, int width, int height)
-    {
-        public int Width => width;
-
-        public int Height => height;
-
-        public (byte R, byte G, byte B) this[int x, int y] => pixels[(y * width) + x];
-
-        public static Shot Load(string path)
-        {
-            Assert.True(File.Exists(path), $"no capture at {path}");
-            var image = LoadImage(path);
-            try
-            {
-                var pixels = new (byte, byte, byte)[image.Width * image.Height];
-                for (var y = 0; y < image.Height; y++)
-                {
-                    for (var x = 0; x < image.Width; x++)
-                    {
-                        var c = GetImageColor(image, x, y);
-                        pixels[(y * image.Width) + x] = (c.R, c.G, c.B);
-                    }
-                }
-                return new Shot(pixels, image.Width, image.Height);
-            }
-            finally
-            {
-                UnloadImage(image);
-            }
-        }
     }
 }
