@@ -18,6 +18,9 @@ internal static class App
     /// <summary>The run's code when the display went away under the window (settings and recording saved).</summary>
     public const int DisplayLostExitCode = 3;
 
+    /// <summary>Log lines the world keeps in memory; the file has them all.</summary>
+    private const int LogLinesKept = 256;
+
     /// <summary>The game's version, as recordings carry it.</summary>
     public static string GameVersion { get; } =
         typeof(App).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0";
@@ -90,6 +93,9 @@ internal static class App
             CodeWarmUp.Start(typeof(LevelManager).Assembly, typeof(World).Assembly, typeof(App).Assembly,
                 typeof(WindowUnavailableException).Assembly);
             using var world = new World(options.Seed);
+            // Every line goes to the log file and the console; the world keeps only a short tail,
+            // so a run of a hundred levels holds no more memory than a run of one.
+            world.Log.Capacity = LogLinesKept;
             world.Log.Sink = line =>
             {
                 log?.Write(line);

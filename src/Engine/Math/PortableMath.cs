@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -82,6 +83,9 @@ public static class PortableMath
         return true;
     }
 
+    // Inlined so that each call's constant column picks its sum at compile time: a call per element
+    // of every matrix product was most of a transform's refresh.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Row(float x, float y, float z, float w, in Matrix4x4 b, int column) => column switch
     {
         1 => (x * b.M11) + (y * b.M21) + (z * b.M31) + (w * b.M41),

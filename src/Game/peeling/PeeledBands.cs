@@ -16,6 +16,15 @@ public class PeeledBands : Component
     private readonly float[] lengths = new float[PeelBands.Count];
     private readonly float[] endX = new float[PeelBands.Count];
 
+    /// <summary>
+    /// What each band last wrote to the materials: a band changes only while its piece grows, and
+    /// five property writes per band and surface every frame were most of this component's cost.
+    /// </summary>
+    private readonly (Vector3 Start, float EndX, float EndZ)[] written = new (Vector3, float, float)[PeelBands.Count];
+
+    /// <summary>The surfaces <see cref="written"/> holds for: another array of them is written afresh.</summary>
+    private Material[]? writtenTo;
+
     protected override void Start()
     {
         var level = transform.parent;
@@ -34,6 +43,11 @@ public class PeeledBands : Component
 
     protected override void Update()
     {
+        if (!ReferenceEquals(writtenTo, surfaces))
+        {
+            writtenTo = surfaces;
+            Array.Fill(written, (new Vector3(float.NaN), float.NaN, float.NaN));
+        }
         var count = Math.Min(transform.childCount, PeelBands.Count);
         for (var i = 0; i < count; i++)
         {
@@ -51,10 +65,22 @@ public class PeeledBands : Component
                 endX[i] = scraper!.position.X;
             }
             lengths[i] = length;
+            var band = (start, endX[i], end.Z);
+            if (SameBits(band, written[i]))
+            {
+                continue;
+            }
+            written[i] = band;
             foreach (var surface in surfaces)
             {
                 PeelBands.Set(surface, i, start, endX[i], end.Z);
             }
         }
     }
+
+    private static bool SameBits((Vector3 Start, float EndX, float EndZ) a, (Vector3 Start, float EndX, float EndZ) b) =>
+        Bits(a.Start.X) == Bits(b.Start.X) && Bits(a.Start.Y) == Bits(b.Start.Y) && Bits(a.Start.Z) == Bits(b.Start.Z)
+        && Bits(a.EndX) == Bits(b.EndX) && Bits(a.EndZ) == Bits(b.EndZ);
+
+    private static int Bits(float value) => BitConverter.SingleToInt32Bits(value);
 }
