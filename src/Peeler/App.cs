@@ -88,10 +88,16 @@ internal static class App
         using var signals = new ShutdownSignals();
         using (host)
         {
-            // The frame's code (game, engine and the libraries it builds on, the app's players,
-            // drawing) compiles on another core while the content loads and the first level starts.
-            CodeWarmUp.Start(typeof(LevelManager).Assembly, typeof(World).Assembly, typeof(App).Assembly,
-                typeof(WindowUnavailableException).Assembly);
+            // The frame's code (the app's players, game, engine and the libraries it builds on,
+            // drawing in a window) compiles on another core while the content loads and the first
+            // level starts.
+            var content = typeof(Content.GameContent).Assembly;
+            var drawing = typeof(WindowUnavailableException).Assembly;
+            CodeWarmUp.Start(
+                options.Headless
+                    ? [typeof(App).Assembly, typeof(LevelManager).Assembly, typeof(World).Assembly]
+                    : [typeof(App).Assembly, typeof(LevelManager).Assembly, typeof(World).Assembly, drawing],
+                options.Headless ? [content, drawing] : [content]);
             using var world = new World(options.Seed);
             // Every line goes to the log file and the console; the world keeps only a short tail,
             // so a run of a hundred levels holds no more memory than a run of one.

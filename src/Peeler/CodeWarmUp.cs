@@ -21,17 +21,25 @@ internal static class CodeWarmUp
         BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
     /// <summary>
-    /// Starts compiling every non-generic method of the given assemblies, in their order, then of the
-    /// libraries they use that are not the framework's (the physics library, say); returns at once.
+    /// Starts compiling every non-generic method of the given assemblies, in their order, each
+    /// followed by the libraries it uses that are neither the framework's nor in
+    /// <paramref name="leftOut"/> (the physics library after the engine, say); returns at once.
+    /// The first level runs while this goes on, so what its frames need comes first, and what a
+    /// run never calls again (the content, built before the level starts) is left out.
     /// </summary>
-    public static void Start(params Assembly[] assemblies)
+    public static void Start(IReadOnlyList<Assembly> assemblies, IReadOnlyCollection<Assembly> leftOut)
     {
-        assemblies = [.. assemblies, .. Libraries(assemblies).Except(assemblies)];
+        var ordered = new List<Assembly>();
+        foreach (var assembly in assemblies)
+        {
+            ordered.Add(assembly);
+            ordered.AddRange(Libraries(assembly).Where(l => !assemblies.Contains(l) && !leftOut.Contains(l) && !ordered.Contains(l)));
+        }
         var thread = new Thread(() =>
         {
             // The scene first: it runs the engine's frame and the solver, the hottest code.
             CollideShapes();
-            Compile(assemblies);
+            Compile(ordered);
         })
         {
             IsBackground = true,
@@ -41,7 +49,7 @@ internal static class CodeWarmUp
         thread.Start();
     }
 
-    private static void Compile(Assembly[] assemblies)
+    private static void Compile(List<Assembly> assemblies)
     {
         foreach (var assembly in assemblies)
         {
@@ -116,9 +124,9 @@ internal static class CodeWarmUp
         }
     }
 
-    private static IEnumerable<Assembly> Libraries(Assembly[] assemblies)
+    private static IEnumerable<Assembly> Libraries(Assembly assembly)
     {
-        foreach (var name in assemblies.SelectMany(a => a.GetReferencedAssemblies()).DistinctBy(n => n.Name))
+        foreach (var name in assembly.GetReferencedAssemblies())
         {
             if (name.Name is not { } simple || simple.StartsWith("System", StringComparison.Ordinal)
                 || simple.StartsWith("Microsoft", StringComparison.Ordinal) || simple is "netstandard" or "mscorlib")

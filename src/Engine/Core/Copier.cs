@@ -13,6 +13,10 @@ internal static class Copier
 {
     private static readonly Dictionary<Type, FieldInfo[]> FieldCache = [];
 
+    /// <summary>The lookup and pairs of the last copy on this thread, emptied, for the next one.</summary>
+    [ThreadStatic] private static Dictionary<object, object>? spareMap;
+    [ThreadStatic] private static List<(Component Original, Component Copy)>? sparePairs;
+
     public static SceneObject Instantiate(SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation)
     {
         ArgumentNullException.ThrowIfNull(original);
@@ -22,11 +26,15 @@ internal static class Copier
         }
         var world = parent?.sceneObject.World ?? World.Current;
         world.MakeCurrent();
-        // Sized for the tree up front: a ribbon is copied for every stroke, and growing these
-        // step by step made most of the garbage of a copy.
+        // Sized for the tree up front and kept from one copy to the next: a ribbon is copied for
+        // every stroke, and building these anew made most of the garbage of a copy.
         var (objects, components) = CountTree(original);
-        var map = new Dictionary<object, object>((2 * objects) + components, ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component Original, Component Copy)>(components);
+        var map = spareMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var pairs = sparePairs ?? [];
+        spareMap = null;
+        sparePairs = null;
+        map.EnsureCapacity((2 * objects) + components);
+        pairs.EnsureCapacity(components);
         var root = CopyTree(original, parent, map, pairs, isRoot: true);
         if (position is { } p)
         {
@@ -40,6 +48,12 @@ internal static class Copier
         {
             CopyFields(source, copy, map);
         }
+        // Emptied before the copies wake: an Awake may copy again, and the spares must not keep
+        // the objects of this copy alive.
+        map.Clear();
+        pairs.Clear();
+        spareMap = map;
+        sparePairs = pairs;
         Lifecycle.WakeTree(root);
         return root;
     }

@@ -155,15 +155,16 @@ internal sealed class Autoplayer : IInputSource
 
     private bool StandingWallWithin(Vector3 position, Vector3 forward, float distance)
     {
-        var count = Physics.RaycastNonAlloc(position + new Vector3(0, 0.3f, 0), forward, rayHits, distance, ~0);
-        for (var i = 0; i < count; i++)
+        // Only walls count, so only the walls' layer is looked at: the vegetables and markers on
+        // the way are never tested against the ray.
+        var count = Physics.RaycastNonAlloc(position + new Vector3(0, 0.3f, 0), forward, rayHits, distance, 1 << SceneContract.WallLayer);
+        var found = false;
+        for (var i = 0; i < count && !found; i++)
         {
-            var hit = rayHits[i];
-            if (hit.sceneObject.layer == SceneContract.WallLayer && hit.sceneObject.GetComponent<WallBehaviour>() is { isHitPeel: false })
-            {
-                return true;
-            }
+            found = rayHits[i].sceneObject.GetComponent<WallBehaviour>() is { isHitPeel: false };
         }
-        return false;
+        // A level's colliders are not kept alive past its end by this buffer.
+        Array.Clear(rayHits, 0, count);
+        return found;
     }
 }

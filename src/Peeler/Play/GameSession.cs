@@ -62,12 +62,22 @@ internal sealed class GameSession
         return session;
     }
 
-    public void BeginFrame() => statistics.BeginFrame();
+    /// <summary>Starts timing the frame; only --bench reads the times, so other runs skip the clock.</summary>
+    public void BeginFrame()
+    {
+        if (options.Bench)
+        {
+            statistics.BeginFrame();
+        }
+    }
 
     /// <summary>Looks at the game after a frame; true when the run is over.</summary>
     public bool AfterFrame(int frame)
     {
-        statistics.EndFrame();
+        if (options.Bench)
+        {
+            statistics.EndFrame();
+        }
         if (!jumped)
         {
             jumped = true;

@@ -113,6 +113,52 @@ public sealed class InstantiateTests
         Assert.All(recorders, r => Assert.True(r.Started));
     }
 
+    private sealed class Spawner : Component
+    {
+        public SceneObject? template;
+
+        public SceneObject? Spawned { get; private set; }
+
+        protected internal override void Awake() => Spawned = template is null ? null : SceneObject.Instantiate(template);
+    }
+
+    [Fact]
+    public void Copies_in_a_row_and_from_inside_an_awake_each_redirect_only_into_their_own_tree()
+    {
+        using var world = new World();
+        var first = SceneObject.CreateTemplate("First");
+        var firstChild = new SceneObject("child", first.transform);
+        first.AddComponent<Linked>().insideObject = firstChild;
+        var second = SceneObject.CreateTemplate("Second");
+        var secondChild = new SceneObject("child", second.transform);
+        var secondLink = second.AddComponent<Linked>();
+        secondLink.insideObject = secondChild;
+        // Part of the first template, outside the second: copies of the second keep pointing at it.
+        secondLink.outside = firstChild;
+        first.AddComponent<Spawner>().template = second;
+
+        var copies = new[] { SceneObject.Instantiate(first), SceneObject.Instantiate(second), SceneObject.Instantiate(first) };
+
+        foreach (var copy in copies)
+        {
+            var link = copy.GetComponent<Linked>()!;
+            Assert.Same(copy.transform.Find("child")!.sceneObject, link.insideObject);
+            if (copy.name == "Second(Clone)")
+            {
+                Assert.Same(firstChild, link.outside);
+            }
+            else
+            {
+                var spawned = copy.GetComponent<Spawner>()!.Spawned!;
+                var spawnedLink = spawned.GetComponent<Linked>()!;
+                Assert.Same(spawned.transform.Find("child")!.sceneObject, spawnedLink.insideObject);
+                Assert.Same(firstChild, spawnedLink.outside);
+                Assert.Same(second, copy.GetComponent<Spawner>()!.template);
+            }
+        }
+        Assert.NotSame(copies[0].transform.GetChild(0), copies[2].transform.GetChild(0));
+    }
+
     [Fact]
     public void A_copy_under_a_parent_keeps_its_local_placement()
     {
