@@ -57,6 +57,9 @@ internal sealed class ColliderState(Collider collider, int id, PhysicsSystem sys
 
     public Vector3 SyncedCenter { get; set; }
 
+    /// <summary>The object's world scale the shape was last made for.</summary>
+    public Vector3 SyncedScale { get; set; }
+
     public Vector4 SyncedParameters { get; set; }
 
     /// <summary>World displacement of the shape during the current step.</summary>

@@ -109,14 +109,15 @@ public sealed partial class PhysicsSystem
         var transform = collider.transform;
         // Most colliders stand still: when nothing their placement depends on changed, there is nothing to redo.
         if (state.Shape is { } current
-            && state.SyncedVersion == transform.Version
             && !state.OwnerStale
             && current.IsTrigger == collider.isTrigger
             && state.SyncedCenter == collider.center
-            && state.SyncedParameters == collider.ShapeParameters)
+            && state.SyncedParameters == collider.ShapeParameters
+            && (state.SyncedVersion == transform.Version || MovesWithItsBody(state, transform)))
         {
             PhysicsMaterials.ApplyStatic(state);
             state.Displacement = Vector3.Zero;
+            state.SyncedVersion = transform.Version;
             return;
         }
         if (!TryFindOwner(collider, out var owner))
@@ -149,10 +150,19 @@ public sealed partial class PhysicsSystem
         PhysicsMaterials.ApplyStatic(state);
         state.Displacement = Vector3.Zero;
         state.SyncedVersion = transform.Version;
+        state.SyncedScale = transform.lossyScale;
         state.OwnerStale = false;
         state.SyncedCenter = collider.center;
         state.SyncedParameters = collider.ShapeParameters;
     }
+
+    /// <summary>
+    /// A collider on its own rigid body's object keeps its place on the body however the object
+    /// moves or turns (mostly the simulation's own writes of a flying body): only its scale could
+    /// have changed its shape.
+    /// </summary>
+    private static bool MovesWithItsBody(ColliderState state, Transform transform) =>
+        state.Owner is { } owner && owner.Rigidbody.transform == transform && state.SyncedScale == transform.lossyScale;
 
     /// <summary>
     /// The body of the nearest rigid body on the collider's object or its ancestors (null: static).

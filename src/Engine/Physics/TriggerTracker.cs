@@ -194,7 +194,11 @@ internal sealed class TriggerTracker
     /// Whether the shapes met during the step: <paramref name="a"/>, in its end pose, stretched back
     /// along the pair's relative move, against <paramref name="b"/> in its end pose.
     /// </summary>
-    private static bool Touch(ColliderState a, ColliderState b)
+    internal static bool Touch(ColliderState a, ColliderState b) =>
+        RoundOverlap.Touch(a, b, b.Displacement - a.Displacement) ?? SweptTouch(a, b);
+
+    /// <summary>The general form of <see cref="Touch"/>, for any two convex shapes.</summary>
+    internal static bool SweptTouch(ColliderState a, ColliderState b)
     {
         var shapeA = a.Shape!;
         var shapeB = b.Shape!;

@@ -74,6 +74,52 @@ public sealed class ColliderChangeTests
         Assert.Equal(new Vector3(3, 0, 5), other.transform.position);
     }
 
+    /// <summary>
+    /// A collider on its own body's object, the body on the move (a kinematic one moved by the
+    /// game, or a dynamic one flying by itself): its shape follows the body without a new look, so
+    /// a change of its size, centre or scale, its own or its parent's, must still reach it.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "size", 4f)]
+    [InlineData(true, "center", 3.5f)]
+    [InlineData(true, "scale", 3.5f)]
+    [InlineData(true, "holder scales", 13.5f)]
+    [InlineData(false, "size", 4f)]
+    [InlineData(false, "scale", 3.5f)]
+    [InlineData(false, "holder scales", 13.5f)]
+    [InlineData(false, "nothing", 4.5f)]
+    public void A_change_reaches_the_shape_of_a_moving_body(bool kinematic, string change, float expected)
+    {
+        using var scene = new PhysicsScene();
+        var holder = scene.Object("Holder", Vector3.Zero);
+        var mover = scene.Object("Mover", new Vector3(0, 0, 5), holder.transform);
+        var box = PhysicsScene.Box(mover, Vector3.One);
+        var body = PhysicsScene.Body(mover, isKinematic: kinematic, useGravity: false);
+        // Slowly up, across the ray's path but never off it.
+        if (kinematic)
+        {
+            PhysicsScene.Move(mover, new Vector3(0, 0.3f, 0));
+        }
+        else
+        {
+            body.velocity = new Vector3(0, 0.3f, 0);
+        }
+        scene.Run(10);
+        Assert.Equal(4.5f, HitAlongZ(0)!.Value, 1e-4f);
+
+        switch (change)
+        {
+            case "size": box.size = new Vector3(1, 1, 2); break;
+            case "center": box.center = new Vector3(0, 0, -1); break;
+            case "scale": mover.transform.localScale = new Vector3(1, 1, 3); break;
+            case "holder scales": holder.transform.localScale = new Vector3(1, 1, 3); break;
+        }
+        scene.Run(3);
+
+        Assert.Equal(expected, HitAlongZ(0)!.Value, 1e-3f);
+        Assert.True(mover.transform.position.Y > 0.05f, "the body did not move");
+    }
+
     [Fact]
     public void A_static_collider_turned_into_a_trigger_lets_a_resting_body_fall_through()
     {

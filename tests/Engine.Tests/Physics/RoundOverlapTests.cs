@@ -1,0 +1,162 @@
+using Engine.Physics;
+
+namespace Engine.Tests.Physics;
+
+/// <summary>
+/// The closed-form trigger test of spheres and capsules: the answers it gives agree with the
+/// general swept test, and the trigger sweep still finds a thin ribbon-like capsule that a fast
+/// sphere crosses between two steps.
+/// </summary>
+public sealed class RoundOverlapTests
+{
+    /// <summary>A round shape: radius, capsule height (0 for a sphere), place and turn.</summary>
+    public sealed record Round(float Radius, float Height, Vector3 Position, Quaternion Rotation);
+
+    /// <summary>Two shapes on still kinematic bodies, a relative move and the certain answer.</summary>
+    public sealed record RoundCase(string Name, Round A, Round B, Vector3 Back, bool Touches)
+    {
+        public override string ToString() => Name;
+    }
+
+    private static readonly Quaternion Upright = Quaternion.Identity;
+    private static readonly Quaternion Lying = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+
+    public static TheoryData<RoundCase> Cases() =>
+    [
+        new("parallel capsules closer than their radii", new(0.2f, 2, Vector3.Zero, Upright), new(0.2f, 2, new(0.35f, 0.5f, 0), Upright), Vector3.Zero, true),
+        new("parallel capsules just apart", new(0.2f, 2, Vector3.Zero, Upright), new(0.2f, 2, new(0.45f, 0.5f, 0), Upright), Vector3.Zero, false),
+        new("crossed capsules, ends far apart, middles close", new(0.1f, 4, Vector3.Zero, Upright), new(0.1f, 4, new(0, 0, 0.15f), Lying), Vector3.Zero, true),
+        new("capsule end to end along its axis", new(0.25f, 1, Vector3.Zero, Upright), new(0.25f, 1, new(0, 0.95f, 0), Upright), Vector3.Zero, true),
+        new("capsule end beyond reach along its axis", new(0.25f, 1, Vector3.Zero, Upright), new(0.25f, 1, new(0, 1.05f, 0), Upright), Vector3.Zero, false),
+        new("sphere crossed a capsule within the step", new(0.1f, 0, new(0, 0, 2), Upright), new(0.05f, 3, Vector3.Zero, Upright), new(0, 0, -4), true),
+        new("sphere went past a capsule's end", new(0.1f, 0, new(0, 2.2f, 2), Upright), new(0.05f, 3, Vector3.Zero, Upright), new(0, 0, -4), false),
+        new("capsule swept over a sphere behind it", new(0.05f, 3, new(0, 0, 2), Upright), new(0.1f, 0, Vector3.Zero, Upright), new(0, 0, -4), true),
+        new("two spheres whose paths miss", new(0.3f, 0, new(1, 0, 0), Upright), new(0.3f, 0, Vector3.Zero, Upright), new(0, 1, 0), false),
+        new("capsules crossed within the step", new(0.05f, 2, new(0, 0, 1), Upright), new(0.05f, 2, Vector3.Zero, Lying), new(0, 0, -2), true),
+        new("capsules whose move keeps them apart", new(0.05f, 2, new(0, 0, 1), Upright), new(0.05f, 2, Vector3.Zero, Lying), new(0, 0, 0.5f), false),
+    ];
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_trigger_test_of_round_shapes_gives_the_geometric_answer(RoundCase row)
+    {
+        using var scene = new PhysicsScene();
+        var (a, b) = Place(scene, row.A, row.B, row.Back);
+
+        Assert.Equal(row.Touches, TriggerTracker.Touch(a, b));
+        Assert.Equal(row.Touches, TriggerTracker.SweptTouch(a, b));
+    }
+
+    [Fact]
+    public void Where_the_closed_form_answers_it_agrees_with_the_general_test()
+    {
+        var random = new System.Random(19);
+        var answered = 0;
+        for (var i = 0; i < 400; i++)
+        {
+            using var scene = new PhysicsScene();
+            var shapeA = RandomRound(random);
+            var shapeB = RandomRound(random);
+            var back = RandomVector(random, 1.5f);
+            var (a, b) = Place(scene, shapeA, shapeB, back);
+            if (RoundOverlap.Touch(a, b, back) is not { } closed || NearTheBoundary(a, b, back))
+            {
+                continue;
+            }
+            answered++;
+            Assert.True(closed == TriggerTracker.SweptTouch(a, b), $"case {i}: {shapeA} and {shapeB}, moved {back}: closed form says {closed}");
+        }
+        // Most random pairs are settled in closed form; the comparison above must have had work to do.
+        Assert.True(answered > 200, $"only {answered} of 400 pairs were answered in closed form");
+    }
+
+    [Fact]
+    public void A_fast_sphere_that_crosses_a_thin_capsule_between_two_steps_enters_it()
+    {
+        using var scene = new PhysicsScene();
+        var strip = scene.Listening("Strip", Vector3.Zero);
+        var capsule = strip.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.02f;
+        capsule.height = 3f;
+        capsule.isTrigger = true;
+        PhysicsScene.Body(strip, isKinematic: true);
+        var probe = scene.Listening("Probe", new Vector3(0, 0, -1.25f));
+        PhysicsScene.Sphere(probe, 0.05f, isTrigger: true);
+        PhysicsScene.Body(probe, isKinematic: true);
+        // 0.5 a frame: from z = -1.25 on, no end pose of the sphere comes within reach of the strip at z = 0.
+        PhysicsScene.Move(probe, new Vector3(0, 0, 30));
+
+        scene.Run(10);
+
+        Assert.Equal(["?:Strip<-Probe", "?:Probe<-Strip"], scene.Events.Select(e => "?" + e[e.IndexOf(':')..]));
+    }
+
+    /// <summary>Both shapes on still kinematic bodies, in the solver; the second's displacement in the step is <paramref name="back"/>.</summary>
+    private static (ColliderState A, ColliderState B) Place(PhysicsScene scene, Round a, Round b, Vector3 back)
+    {
+        var first = AddRound(scene, "A", a);
+        var second = AddRound(scene, "B", b);
+        scene.Run(1);
+        var stateA = first.PhysicsState!;
+        var stateB = second.PhysicsState!;
+        stateA.Displacement = Vector3.Zero;
+        stateB.Displacement = back;
+        return (stateA, stateB);
+    }
+
+    private static Collider AddRound(PhysicsScene scene, string name, Round round)
+    {
+        var obj = scene.Object(name, round.Position);
+        obj.transform.rotation = round.Rotation;
+        PhysicsScene.Body(obj, isKinematic: true);
+        if (round.Height <= 0f)
+        {
+            return PhysicsScene.Sphere(obj, round.Radius, isTrigger: true);
+        }
+        var capsule = obj.AddComponent<CapsuleCollider>();
+        capsule.radius = round.Radius;
+        capsule.height = round.Height;
+        capsule.isTrigger = true;
+        return capsule;
+    }
+
+    private static Round RandomRound(System.Random random)
+    {
+        var radius = 0.05f + (random.NextSingle() * 0.4f);
+        var height = random.Next(3) == 0 ? 0f : (2f * radius) + (random.NextSingle() * 2.5f);
+        var axis = Vector3.Normalize(RandomVector(random, 1f) + new Vector3(0.01f, 0, 0));
+        return new Round(radius, height, RandomVector(random, 1.5f), Quaternion.CreateFromAxisAngle(axis, random.NextSingle() * MathF.Tau));
+    }
+
+    private static Vector3 RandomVector(System.Random random, float size) =>
+        new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f) * (2f * size);
+
+    /// <summary>
+    /// The general test is iterative and stops within a small tolerance of the surface: pairs that
+    /// nearly graze can go either way there. Measured where the closed form decides: along the move
+    /// when a sphere takes part, at the end pose for two capsules.
+    /// </summary>
+    private static bool NearTheBoundary(ColliderState a, ColliderState b, Vector3 back)
+    {
+        const float Margin = 2e-3f;
+        var (aStart, aEnd, aRadius) = Core(a);
+        var (bStart, bEnd, bRadius) = Core(b);
+        var distanceSquared = aStart == aEnd ? RoundOverlap.SegmentDistanceSquared(aEnd, aEnd + back, bStart, bEnd)
+            : bStart == bEnd ? RoundOverlap.SegmentDistanceSquared(bEnd, bEnd - back, aStart, aEnd)
+            : RoundOverlap.SegmentDistanceSquared(aStart, aEnd, bStart, bEnd);
+        return MathF.Abs(MathF.Sqrt(distanceSquared) - (aRadius + bRadius)) < Margin;
+    }
+
+    /// <summary>The segment and radius of a round shape, from the collider's own fields.</summary>
+    private static (Vector3 Start, Vector3 End, float Radius) Core(ColliderState state)
+    {
+        var transform = state.Collider.transform;
+        var center = transform.position;
+        if (state.Collider is CapsuleCollider capsule)
+        {
+            var half = Vector3.Transform(new Vector3(0, (capsule.height / 2f) - capsule.radius, 0), transform.rotation);
+            return (center - half, center + half, capsule.radius);
+        }
+        return (center, center, ((SphereCollider)state.Collider).radius);
+    }
+}
