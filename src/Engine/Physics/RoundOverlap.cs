@@ -4,11 +4,12 @@ namespace Engine.Physics;
 
 /// <summary>
 /// The swept trigger test in closed form where the shapes allow it. A sphere or a capsule is a
-/// segment (a point, for a sphere) with a radius, so two of them touch when their segments come
-/// within the sum of the radii; a sphere swept along a move is a capsule. A pair with a box, or two
-/// capsules whose move leaves the answer open, is left to the general test, which is exact but
-/// iterative and costs many times as much: most pairs of ribbons flying together touch at their
-/// end poses, and most other pairs are apart by more than their move.
+/// segment (a point, for a sphere) with a radius, so it touches another round shape when the two
+/// segments come within the sum of the radii, and a box when its segment comes within its radius
+/// of the box; a sphere swept along a move is a capsule. Two boxes, or a capsule whose move
+/// leaves the answer open, are left to the general test, which is exact but iterative and costs
+/// many times as much: most pairs of ribbons flying together touch at their end poses, and most
+/// other pairs are apart by more than their move.
 /// </summary>
 internal static class RoundOverlap
 {
@@ -19,10 +20,22 @@ internal static class RoundOverlap
     /// </summary>
     public static bool? Touch(ColliderState a, ColliderState b, Vector3 back)
     {
-        if (!TryCore(a, out var aStart, out var aEnd, out var aRadius) || !TryCore(b, out var bStart, out var bEnd, out var bRadius))
+        var aRound = TryCore(a, out var aStart, out var aEnd, out var aRadius);
+        var bRound = TryCore(b, out var bStart, out var bEnd, out var bRadius);
+        if (aRound && bRound)
         {
-            return null;
+            return RoundPair(aStart, aEnd, aRadius, bStart, bEnd, bRadius, back);
         }
+        if (aRound)
+        {
+            return RoundAndBox(aStart, aEnd, aRadius, b, back);
+        }
+        // The same meeting seen from the round shape, which moves the other way relative to the box.
+        return bRound ? RoundAndBox(bStart, bEnd, bRadius, a, -back) : null;
+    }
+
+    private static bool? RoundPair(Vector3 aStart, Vector3 aEnd, float aRadius, Vector3 bStart, Vector3 bEnd, float bRadius, Vector3 back)
+    {
         var reach = aRadius + bRadius;
         if (aStart == aEnd)
         {
@@ -31,16 +44,40 @@ internal static class RoundOverlap
         }
         if (bStart == bEnd)
         {
-            // The same meeting seen from the sphere, which moves the other way relative to the capsule.
             return SegmentDistanceSquared(bEnd, bEnd - back, aStart, aEnd) <= reach * reach;
         }
-        var distanceSquared = SegmentDistanceSquared(aStart, aEnd, bStart, bEnd);
+        return Bracket(SegmentDistanceSquared(aStart, aEnd, bStart, bEnd), reach, back);
+    }
+
+    /// <summary>A round shape (segment and radius), stretched along <paramref name="back"/>, against a box.</summary>
+    private static bool? RoundAndBox(Vector3 start, Vector3 end, float radius, ColliderState box, Vector3 back)
+    {
+        var body = box.Shape!.RigidBody;
+        Quaternion orientation = body.Orientation;
+        Vector3 position = body.Position;
+        var center = position + Vector3.Transform(box.LocalPosition, orientation);
+        var inverse = Quaternion.Conjugate(orientation * box.LocalRotation);
+        var halfExtents = box.Geometry.HalfExtents;
+        var localEnd = Vector3.Transform(end - center, inverse);
+        if (start == end)
+        {
+            return SegmentBoxDistanceSquared(localEnd, localEnd + Vector3.Transform(back, inverse), halfExtents) <= radius * radius;
+        }
+        var localStart = Vector3.Transform(start - center, inverse);
+        return Bracket(SegmentBoxDistanceSquared(localStart, localEnd, halfExtents), radius, back);
+    }
+
+    /// <summary>
+    /// Touching where they stand means touching (the swept shape holds the end pose); apart by more
+    /// than the move means apart (every point of the swept shape lies within the move of the end
+    /// pose); in between only the general test can tell.
+    /// </summary>
+    private static bool? Bracket(float distanceSquared, float reach, Vector3 back)
+    {
         if (distanceSquared <= reach * reach)
         {
-            // Touching where they stand: the swept shape holds the end pose.
             return true;
         }
-        // Every point of the swept shape lies within the length of the move of the end pose.
         var far = reach + back.Length();
         return distanceSquared > far * far ? false : null;
     }
@@ -121,5 +158,66 @@ internal static class RoundOverlap
         }
         var between = p1 + (d1 * s) - (p2 + (d2 * t));
         return Vector3.Dot(between, between);
+    }
+
+    /// <summary>
+    /// Squared distance from segment p-q to the box of <paramref name="halfExtents"/> about the
+    /// origin. Along the segment the squared distance is a sum of squares, one for each axis on
+    /// which the point lies outside the box, and so a quadratic between the places where the
+    /// segment crosses a face's plane: its least value is found piece by piece.
+    /// </summary>
+    internal static float SegmentBoxDistanceSquared(Vector3 p, Vector3 q, Vector3 halfExtents)
+    {
+        var d = q - p;
+        Span<float> cuts = stackalloc float[8];
+        var count = 0;
+        cuts[count++] = 0f;
+        cuts[count++] = 1f;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var delta = d[axis];
+            if (delta == 0f)
+            {
+                continue;
+            }
+            foreach (var plane in (ReadOnlySpan<float>)[-halfExtents[axis], halfExtents[axis]])
+            {
+                var t = (plane - p[axis]) / delta;
+                if (t > 0f && t < 1f)
+                {
+                    cuts[count++] = t;
+                }
+            }
+        }
+        cuts = cuts[..count];
+        cuts.Sort();
+        var best = float.PositiveInfinity;
+        for (var i = 0; i + 1 < cuts.Length; i++)
+        {
+            var from = cuts[i];
+            var to = cuts[i + 1];
+            var middle = p + (d * ((from + to) * 0.5f));
+            // On this piece each axis is below, inside or above the box throughout: the bound it is measured to.
+            var slope = 0f;
+            var curvature = 0f;
+            for (var axis = 0; axis < 3; axis++)
+            {
+                var bound = middle[axis] < -halfExtents[axis] ? -halfExtents[axis] : middle[axis] > halfExtents[axis] ? halfExtents[axis] : float.NaN;
+                if (!float.IsNaN(bound))
+                {
+                    slope += (p[axis] - bound) * d[axis];
+                    curvature += d[axis] * d[axis];
+                }
+            }
+            var lowest = curvature > 0f ? Math.Clamp(-slope / curvature, from, to) : from;
+            best = MathF.Min(best, PointBoxDistanceSquared(p + (d * lowest), halfExtents));
+        }
+        return best;
+    }
+
+    private static float PointBoxDistanceSquared(Vector3 point, Vector3 halfExtents)
+    {
+        var outside = Vector3.Max(Vector3.Abs(point) - halfExtents, Vector3.Zero);
+        return Vector3.Dot(outside, outside);
     }
 }

@@ -3,14 +3,14 @@ using Engine.Physics;
 namespace Engine.Tests.Physics;
 
 /// <summary>
-/// The closed-form trigger test of spheres and capsules: the answers it gives agree with the
-/// general swept test, and the trigger sweep still finds a thin ribbon-like capsule that a fast
-/// sphere crosses between two steps.
+/// The closed-form trigger test of spheres and capsules, with each other and with boxes: the
+/// answers it gives agree with the general swept test, and the trigger sweep still finds a thin
+/// ribbon-like capsule that a fast sphere crosses between two steps.
 /// </summary>
 public sealed class RoundOverlapTests
 {
-    /// <summary>A round shape: radius, capsule height (0 for a sphere), place and turn.</summary>
-    public sealed record Round(float Radius, float Height, Vector3 Position, Quaternion Rotation);
+    /// <summary>A shape: radius and capsule height (0 for a sphere), or a box's size; place and turn.</summary>
+    public sealed record Round(float Radius, float Height, Vector3 Position, Quaternion Rotation, Vector3? Box = null);
 
     /// <summary>Two shapes on still kinematic bodies, a relative move and the certain answer.</summary>
     public sealed record RoundCase(string Name, Round A, Round B, Vector3 Back, bool Touches)
@@ -20,6 +20,8 @@ public sealed class RoundOverlapTests
 
     private static readonly Quaternion Upright = Quaternion.Identity;
     private static readonly Quaternion Lying = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+    private static readonly Quaternion Diagonal = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4);
+    private static readonly Round Crate = new(0, 0, Vector3.Zero, Upright, new Vector3(2));
 
     public static TheoryData<RoundCase> Cases() =>
     [
@@ -34,6 +36,14 @@ public sealed class RoundOverlapTests
         new("two spheres whose paths miss", new(0.3f, 0, new(1, 0, 0), Upright), new(0.3f, 0, Vector3.Zero, Upright), new(0, 1, 0), false),
         new("capsules crossed within the step", new(0.05f, 2, new(0, 0, 1), Upright), new(0.05f, 2, Vector3.Zero, Lying), new(0, 0, -2), true),
         new("capsules whose move keeps them apart", new(0.05f, 2, new(0, 0, 1), Upright), new(0.05f, 2, Vector3.Zero, Lying), new(0, 0, 0.5f), false),
+        new("sphere against a box's face", new(0.3f, 0, new(1.25f, 0, 0), Upright), Crate, Vector3.Zero, true),
+        new("sphere beside a box's face", new(0.3f, 0, new(1.4f, 0, 0), Upright), Crate, Vector3.Zero, false),
+        new("sphere off a box's corner, bounds overlapping", new(0.3f, 0, new(1.2f, 1.2f, 1.2f), Upright), Crate, Vector3.Zero, false),
+        new("sphere that grazed a box's edge within the step", new(0.1f, 0, new(1.05f, 1.05f, 3), Upright), Crate, new(0, 0, -6), true),
+        new("box whose move carried it over a sphere", Crate, new(0.1f, 0, new(0, 0, 3), Upright), new(0, 0, 6), true),
+        new("capsule at a turned box's edge", new(0.1f, 2, new(1.35f, 0, 0), Upright), Crate with { Rotation = Diagonal }, Vector3.Zero, true),
+        new("capsule clear of a turned box's edge", new(0.1f, 2, new(1.6f, 0, 0), Upright), Crate with { Rotation = Diagonal }, Vector3.Zero, false),
+        new("capsule swept right through a box", new(0.05f, 2, new(0, 0, 3), Lying), Crate, new(0, 0, -6), true),
     ];
 
     [Theory]
@@ -66,7 +76,7 @@ public sealed class RoundOverlapTests
             answered++;
             Assert.True(closed == TriggerTracker.SweptTouch(a, b), $"case {i}: {shapeA} and {shapeB}, moved {back}: closed form says {closed}");
         }
-        // Most random pairs are settled in closed form; the comparison above must have had work to do.
+        // Most random pairs without two boxes are settled in closed form: the comparison above must have had work to do.
         Assert.True(answered > 200, $"only {answered} of 400 pairs were answered in closed form");
     }
 
@@ -109,6 +119,10 @@ public sealed class RoundOverlapTests
         var obj = scene.Object(name, round.Position);
         obj.transform.rotation = round.Rotation;
         PhysicsScene.Body(obj, isKinematic: true);
+        if (round.Box is { } size)
+        {
+            return PhysicsScene.Box(obj, size, isTrigger: true);
+        }
         if (round.Height <= 0f)
         {
             return PhysicsScene.Sphere(obj, round.Radius, isTrigger: true);
@@ -123,9 +137,19 @@ public sealed class RoundOverlapTests
     private static Round RandomRound(System.Random random)
     {
         var radius = 0.05f + (random.NextSingle() * 0.4f);
+        if (random.Next(4) == 0)
+        {
+            var size = new Vector3(0.1f) + (new Vector3(random.NextSingle(), random.NextSingle(), random.NextSingle()) * 2f);
+            return new Round(0, 0, RandomVector(random, 1.5f), RandomTurn(random), size);
+        }
         var height = random.Next(3) == 0 ? 0f : (2f * radius) + (random.NextSingle() * 2.5f);
+        return new Round(radius, height, RandomVector(random, 1.5f), RandomTurn(random));
+    }
+
+    private static Quaternion RandomTurn(System.Random random)
+    {
         var axis = Vector3.Normalize(RandomVector(random, 1f) + new Vector3(0.01f, 0, 0));
-        return new Round(radius, height, RandomVector(random, 1.5f), Quaternion.CreateFromAxisAngle(axis, random.NextSingle() * MathF.Tau));
+        return Quaternion.CreateFromAxisAngle(axis, random.NextSingle() * MathF.Tau);
     }
 
     private static Vector3 RandomVector(System.Random random, float size) =>
@@ -139,6 +163,17 @@ public sealed class RoundOverlapTests
     private static bool NearTheBoundary(ColliderState a, ColliderState b, Vector3 back)
     {
         const float Margin = 2e-3f;
+        if (a.Collider is BoxCollider || b.Collider is BoxCollider)
+        {
+            var (round, box, move) = a.Collider is BoxCollider ? (b, a, -back) : (a, b, back);
+            var (start, end, radius) = Core(round);
+            var turn = Quaternion.Conjugate(box.Collider.transform.rotation);
+            var center = box.Collider.transform.position;
+            var localEnd = Vector3.Transform(end - center, turn);
+            var localStart = start == end ? localEnd + Vector3.Transform(move, turn) : Vector3.Transform(start - center, turn);
+            var toBox = RoundOverlap.SegmentBoxDistanceSquared(localStart, localEnd, ((BoxCollider)box.Collider).size / 2f);
+            return MathF.Abs(MathF.Sqrt(toBox) - radius) < Margin;
+        }
         var (aStart, aEnd, aRadius) = Core(a);
         var (bStart, bEnd, bRadius) = Core(b);
         var distanceSquared = aStart == aEnd ? RoundOverlap.SegmentDistanceSquared(aEnd, aEnd + back, bStart, bEnd)
