@@ -1,6 +1,7 @@
 using System.Numerics;
 
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Engine.Physics;
 
@@ -73,6 +74,20 @@ internal sealed class ColliderState(Collider collider, int id, PhysicsSystem sys
 
     /// <summary>For a shape on a body: its body stood still in the step <see cref="StaticTouching"/> was found in, so that list holds only what touches it where it stands.</summary>
     public bool TestedStill { get; set; }
+
+    /// <summary>
+    /// For a shape on a body: the static shapes in <see cref="CandidatesBox"/> when last asked;
+    /// made at the first ask, with room for a crowded spot, so that it seldom needs to grow.
+    /// </summary>
+    public List<ColliderState>? StaticCandidates { get; set; }
+
+    public JBoundingBox CandidatesBox { get; set; }
+
+    /// <summary>The solver shape <see cref="StaticCandidates"/> were found for; none yet while null.</summary>
+    public ColliderShape? CandidatesShape { get; set; }
+
+    /// <summary>The count of static changes <see cref="StaticCandidates"/> were found at.</summary>
+    public int CandidatesEpoch { get; set; }
 
     /// <summary>Takes part in ray casts now (its placement in the solver may lag until the next step).</summary>
     public bool IsRayTarget(int layerMask) =>

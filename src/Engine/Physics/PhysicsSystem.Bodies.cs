@@ -101,6 +101,7 @@ public sealed partial class PhysicsSystem
             collider.Owner = null;
         }
         state.Colliders.Clear();
+        triggers.MovingChanged();
         sim.Remove(state.Body);
         state.Body = null;
         OwnersChanged(state.Rigidbody.transform);

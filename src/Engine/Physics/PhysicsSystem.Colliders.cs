@@ -197,6 +197,7 @@ public sealed partial class PhysicsSystem
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             BodyDriver.Wake(owner, body);
             owner.Colliders.Add(state);
+            triggers.MovingChanged();
             owner.MassChanged = true;
         }
         else
@@ -229,6 +230,7 @@ public sealed partial class PhysicsSystem
             owner.Body!.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             BodyDriver.Wake(owner, owner.Body);
             owner.Colliders.Remove(state);
+            triggers.MovingChanged();
             owner.MassChanged = true;
         }
         else if (state.StaticBody is { } staticBody)

@@ -15,7 +15,9 @@ namespace Engine.Physics;
 /// gets an exact test of the two shapes, the moving one stretched along the pair's relative move,
 /// so that nothing is lost between the steps' end poses however thin it is. A shape whose body
 /// stood still since it was last tested keeps what it touched among the static shapes, as long as
-/// those stayed as they were.
+/// those stayed as they were. A moving shape asks the trees for the static shapes around it with a
+/// box grown beyond its sweep, and keeps that answer for the next steps while it sweeps within
+/// that box and the static shapes stay as they were.
 /// </summary>
 internal sealed class TriggerTracker
 {
@@ -29,6 +31,12 @@ internal sealed class TriggerTracker
     private HashSet<long> touchingBefore = [];
     private JBoundingBox[] sweptBoxes = new JBoundingBox[16];
 
+    /// <summary>The shapes on bodies changed since <see cref="moving"/> was gathered.</summary>
+    private bool movingChanged = true;
+
+    /// <summary>Counts the changes of the static shapes; a moving shape's static candidates are kept for one count.</summary>
+    private int staticsEpoch;
+
     /// <summary>Per moving shape: its body is exactly where it was before the step.</summary>
     private bool[] stillNow = new bool[16];
 
@@ -36,8 +44,24 @@ internal sealed class TriggerTracker
     private bool[] settled = new bool[16];
     private bool staticsChanged = true;
 
+    /// <summary>
+    /// Beyond its sweep, how far a moving shape's query for static shapes reaches (plus twice its
+    /// move in the step), so that the answer holds for some steps.
+    /// </summary>
+    private const float CandidateMargin = 0.5f;
+
+    /// <summary>Room in a moving shape's first list of static candidates.</summary>
+    private const int CandidateRoom = 16;
+
     /// <summary>A static shape appeared, left or moved: every shape on a body looks at the static ones again.</summary>
-    public void StaticsChanged() => staticsChanged = true;
+    public void StaticsChanged()
+    {
+        staticsChanged = true;
+        staticsEpoch++;
+    }
+
+    /// <summary>A shape was put on a body or taken off one.</summary>
+    public void MovingChanged() => movingChanged = true;
 
     /// <summary>
     /// The pairs that touch now and did not at the previous step, in order of their colliders' ids.
@@ -53,6 +77,11 @@ internal sealed class TriggerTracker
             var state = moving[i];
             for (var j = i + 1; j < moving.Count; j++)
             {
+                // Boxes apart: no touch now, and none before for a pair that stood still since it was tested.
+                if (!Overlap(sweptBoxes[i], sweptBoxes[j]))
+                {
+                    continue;
+                }
                 if (settled[i] && settled[j])
                 {
                     // Neither moved since the pair was last tested: it touches as it did.
@@ -72,14 +101,14 @@ internal sealed class TriggerTracker
             state.StaticTouching.Clear();
             state.TestedShape = state.Shape;
             state.TestedStill = still;
-            // Static solids matter to a moving trigger only; static triggers to every moving shape.
-            if (state.Shape!.IsTrigger)
+            var swept = sweptBoxes[i];
+            if (!CandidatesHold(state, swept))
             {
-                ConsiderStatic(state, sweptBoxes[i], solids);
+                FindCandidates(state, swept, solids, staticTriggers);
             }
-            if (staticTriggers is not null)
+            foreach (var other in state.StaticCandidates!)
             {
-                ConsiderStatic(state, sweptBoxes[i], staticTriggers);
+                Consider(state, swept, other, other.Shape!.WorldBoundingBox);
             }
         }
         staticsChanged = false;
@@ -92,12 +121,16 @@ internal sealed class TriggerTracker
     /// <summary>The shapes on bodies, in order of their ids, each with the box it swept through in the step.</summary>
     private void CollectMoving(List<BodyState> bodies)
     {
-        moving.Clear();
-        foreach (var body in bodies)
+        if (movingChanged)
         {
-            moving.AddRange(body.Colliders);
+            moving.Clear();
+            foreach (var body in bodies)
+            {
+                moving.AddRange(body.Colliders);
+            }
+            moving.Sort(byId);
+            movingChanged = false;
         }
-        moving.Sort(byId);
         if (sweptBoxes.Length < moving.Count)
         {
             var size = Math.Max(moving.Count, sweptBoxes.Length * 2);
@@ -144,19 +177,48 @@ internal sealed class TriggerTracker
         }
     }
 
-    private void ConsiderStatic(ColliderState state, JBoundingBox swept, Simulation world)
+    /// <summary>The static shapes found last for this shape still hold every one its sweep can reach.</summary>
+    private bool CandidatesHold(ColliderState state, in JBoundingBox swept)
     {
+        if (state.CandidatesEpoch != staticsEpoch || state.CandidatesShape != state.Shape)
+        {
+            return false;
+        }
+        var box = state.CandidatesBox;
+        return box.Min.X <= swept.Min.X && box.Min.Y <= swept.Min.Y && box.Min.Z <= swept.Min.Z
+            && swept.Max.X <= box.Max.X && swept.Max.Y <= box.Max.Y && swept.Max.Z <= box.Max.Z;
+    }
+
+    /// <summary>
+    /// The static shapes in a box grown beyond the sweep: static solids matter to a moving trigger
+    /// only, static triggers to every moving shape.
+    /// </summary>
+    private void FindCandidates(ColliderState state, in JBoundingBox swept, Simulation solids, Simulation? staticTriggers)
+    {
+        var margin = new Vector3(CandidateMargin + (2f * state.Displacement.Length()));
+        Vector3 min = swept.Min;
+        Vector3 max = swept.Max;
+        var box = new JBoundingBox(min - margin, max + margin);
         candidates.Clear();
-        world.DynamicTree.Query(candidates, swept);
+        if (state.Shape!.IsTrigger)
+        {
+            solids.DynamicTree.Query(candidates, box);
+        }
+        staticTriggers?.DynamicTree.Query(candidates, box);
+        var found = state.StaticCandidates ??= new List<ColliderState>(CandidateRoom);
+        found.Clear();
         foreach (var proxy in candidates)
         {
-            // Shapes on bodies sit in the tree too; they were paired with each other already.
+            // Shapes on bodies sit in the trees too; they are paired with each other apart.
             if (proxy is ColliderShape { State: { Owner: null } other })
             {
-                Consider(state, swept, other, other.Shape!.WorldBoundingBox);
+                found.Add(other);
             }
         }
         candidates.Clear();
+        state.CandidatesBox = box;
+        state.CandidatesShape = state.Shape;
+        state.CandidatesEpoch = staticsEpoch;
     }
 
     private void Consider(ColliderState a, in JBoundingBox boxA, ColliderState b, in JBoundingBox boxB)

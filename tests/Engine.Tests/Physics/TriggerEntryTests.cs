@@ -97,6 +97,21 @@ public sealed class TriggerEntryTests
             scene.At(100, () => far.transform.position = Vector3.Zero);
         }, 110, ["80:Probe<-New", "80:New<-Probe", "100:Probe<-Far", "100:Far<-Probe"]),
 
+        new("static triggers that appear or jump just ahead of a slow body", scene =>
+        {
+            // A 60th a frame: the body's last look around it still covers where the statics come to be.
+            // Its surface comes within reach of both (their near edges 0.75 ahead, 0.1 aside) with
+            // the position of frame 29's Update, which the physics of frame 30 takes up.
+            var probe = scene.Listening("Probe", Vector3.Zero);
+            PhysicsScene.Sphere(probe, 0.3f);
+            PhysicsScene.Body(probe, isKinematic: true);
+            PhysicsScene.Move(probe, new Vector3(0, 0, 1));
+            var moved = scene.Listening("Moved", new Vector3(5, 0, 0.8f));
+            PhysicsScene.Box(moved, new Vector3(1, 0.2f, 0.1f), isTrigger: true);
+            scene.At(10, () => PhysicsScene.Box(scene.Listening("New", new Vector3(0, 0.2f, 0.8f)), new Vector3(1, 0.2f, 0.1f), isTrigger: true));
+            scene.At(10, () => moved.transform.position = new Vector3(0, -0.2f, 0.8f));
+        }, 60, ["30:Probe<-Moved", "30:Moved<-Probe", "30:Probe<-New", "30:New<-Probe"]),
+
         new("static trigger re-parented under a rigid body", scene =>
         {
             PhysicsScene.Box(scene.Listening("Post", Vector3.Zero), new Vector3(1));
