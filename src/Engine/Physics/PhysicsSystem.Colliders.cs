@@ -48,7 +48,10 @@ public sealed partial class PhysicsSystem
         else
         {
             // In the order of a full pass, so that the solver sees its shapes come and go alike.
-            syncQueue.Sort(byId);
+            if (!InIdOrder(syncQueue))
+            {
+                syncQueue.Sort(byId);
+            }
             foreach (var state in syncQueue)
             {
                 state.Queued = false;
@@ -78,6 +81,22 @@ public sealed partial class PhysicsSystem
         syncQueue.Clear();
     }
 
+    private static bool InIdOrder(List<ColliderState> states)
+    {
+        for (var i = 1; i < states.Count; i++)
+        {
+            if (states[i - 1].Id > states[i].Id)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Every collider, after a change of activity: those that left the scene or went inactive
+    /// leave the solver, those without a shape try for one, and those told of a change are looked at.
+    /// </summary>
     private void SyncEveryCollider(Simulation sim)
     {
         var kept = 0;
@@ -96,9 +115,12 @@ public sealed partial class PhysicsSystem
             if (!collider.isActiveAndEnabled)
             {
                 Detach(sim, state);
-                continue;
             }
-            SyncCollider(sim, state);
+            else if (state.Shape is null || state.Queued)
+            {
+                // One in the solver that was told of no change since its last look stands as it was.
+                SyncCollider(sim, state);
+            }
         }
         colliders.RemoveRange(kept, colliders.Count - kept);
     }

@@ -38,6 +38,8 @@ public sealed class ColliderChangeTests
     [InlineData("object inactive", null)]
     [InlineData("collider destroyed", null)]
     [InlineData("disabled, then enabled", 4.5f)]
+    [InlineData("size, as another object goes inactive", 4f)]
+    [InlineData("holder moves, as another object goes inactive", 2.5f)]
     public void A_change_reaches_the_solver_by_the_next_step(string change, float? expected)
     {
         var (scene, target, other) = ChangeScene();
@@ -54,6 +56,14 @@ public sealed class ColliderChangeTests
             case "disabled": target.enabled = false; break;
             case "object inactive": target.sceneObject.SetActive(false); break;
             case "collider destroyed": SceneObject.Destroy(target); break;
+            case "size, as another object goes inactive":
+                target.size = new Vector3(1, 1, 2);
+                scene.Object("Spare", Vector3.Zero).SetActive(false);
+                break;
+            case "holder moves, as another object goes inactive":
+                target.transform.parent!.position = new Vector3(0, 0, -2);
+                scene.Object("Spare", Vector3.Zero).SetActive(false);
+                break;
             case "disabled, then enabled":
                 target.enabled = false;
                 scene.Run(1);
