@@ -89,6 +89,13 @@ internal sealed class ColliderState(Collider collider, int id, PhysicsSystem sys
     /// <summary>The count of static changes <see cref="StaticCandidates"/> were found at.</summary>
     public int CandidatesEpoch { get; set; }
 
+    /// <summary>The trigger sweep that last worked out <see cref="WorldCenter"/> and <see cref="WorldRotation"/>; 0 for none.</summary>
+    public int PoseSweep { get; set; }
+
+    public Vector3 WorldCenter { get; set; }
+
+    public Quaternion WorldRotation { get; set; }
+
     /// <summary>Takes part in ray casts now (its placement in the solver may lag until the next step).</summary>
     public bool IsRayTarget(int layerMask) =>
         Collider.isActiveAndEnabled && !Collider.IsDestroyed && (layerMask & (1 << Collider.sceneObject.layer)) != 0;

@@ -31,6 +31,9 @@ internal sealed class TriggerTracker
     private HashSet<long> touchingBefore = [];
     private JBoundingBox[] sweptBoxes = new JBoundingBox[16];
 
+    /// <summary>Counts the calls of <see cref="FindEntries"/>, from 1: the poses of the shapes hold for one.</summary>
+    private int sweep = 1;
+
     /// <summary>The shapes on bodies changed since <see cref="moving"/> was gathered.</summary>
     private bool movingChanged = true;
 
@@ -71,6 +74,7 @@ internal sealed class TriggerTracker
     public List<TriggerPair> FindEntries(List<BodyState> bodies, Simulation solids, Simulation? staticTriggers)
     {
         entered.Clear();
+        sweep++;
         CollectMoving(bodies);
         for (var i = 0; i < moving.Count; i++)
         {
@@ -256,8 +260,8 @@ internal sealed class TriggerTracker
     /// Whether the shapes met during the step: <paramref name="a"/>, in its end pose, stretched back
     /// along the pair's relative move, against <paramref name="b"/> in its end pose.
     /// </summary>
-    internal static bool Touch(ColliderState a, ColliderState b) =>
-        RoundOverlap.Touch(a, b, b.Displacement - a.Displacement) ?? SweptTouch(a, b);
+    internal bool Touch(ColliderState a, ColliderState b) =>
+        ClosedFormOverlap.Touch(a, b, b.Displacement - a.Displacement, sweep) ?? SweptTouch(a, b);
 
     /// <summary>The general form of <see cref="Touch"/>, for any two convex shapes.</summary>
     internal static bool SweptTouch(ColliderState a, ColliderState b)

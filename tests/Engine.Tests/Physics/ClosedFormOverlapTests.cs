@@ -3,11 +3,11 @@ using Engine.Physics;
 namespace Engine.Tests.Physics;
 
 /// <summary>
-/// The closed-form trigger test of spheres and capsules, with each other and with boxes: the
-/// answers it gives agree with the general swept test, and the trigger sweep still finds a thin
-/// ribbon-like capsule that a fast sphere crosses between two steps.
+/// The closed-form trigger test of spheres, capsules and boxes: the answers it gives agree with
+/// the general swept test, and the trigger sweep still finds a thin ribbon-like capsule that a
+/// fast sphere crosses between two steps.
 /// </summary>
-public sealed class RoundOverlapTests
+public sealed class ClosedFormOverlapTests
 {
     /// <summary>A shape: radius and capsule height (0 for a sphere), or a box's size; place and turn.</summary>
     public sealed record Round(float Radius, float Height, Vector3 Position, Quaternion Rotation, Vector3? Box = null);
@@ -21,6 +21,7 @@ public sealed class RoundOverlapTests
     private static readonly Quaternion Upright = Quaternion.Identity;
     private static readonly Quaternion Lying = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
     private static readonly Quaternion Diagonal = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4);
+    private static readonly Quaternion Tilted = Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.One), 0.7f);
     private static readonly Round Crate = new(0, 0, Vector3.Zero, Upright, new Vector3(2));
 
     public static TheoryData<RoundCase> Cases() =>
@@ -44,16 +45,25 @@ public sealed class RoundOverlapTests
         new("capsule at a turned box's edge", new(0.1f, 2, new(1.35f, 0, 0), Upright), Crate with { Rotation = Diagonal }, Vector3.Zero, true),
         new("capsule clear of a turned box's edge", new(0.1f, 2, new(1.6f, 0, 0), Upright), Crate with { Rotation = Diagonal }, Vector3.Zero, false),
         new("capsule swept right through a box", new(0.05f, 2, new(0, 0, 3), Lying), Crate, new(0, 0, -6), true),
+        new("boxes face to face, overlapping", Crate, Crate with { Position = new(1.9f, 0.5f, 0) }, Vector3.Zero, true),
+        new("boxes face to face, apart", Crate, Crate with { Position = new(2.1f, 0.5f, 0) }, Vector3.Zero, false),
+        new("turned box's edge into a box's face", Crate, Crate with { Position = new(2.3f, 0, 0), Rotation = Diagonal }, Vector3.Zero, true),
+        new("turned box's edge short of a box's face", Crate, Crate with { Position = new(2.5f, 0, 0), Rotation = Diagonal }, Vector3.Zero, false),
+        new("box's face short of a turned box's edge", Crate with { Rotation = Diagonal }, Crate with { Position = new(2.5f, 0, 0) }, Vector3.Zero, false),
+        new("small turned box just off a box's face", Crate with { Box = new Vector3(0.2f), Position = new(1.25f, 0, 0), Rotation = Tilted }, Crate, Vector3.Zero, false),
+        new("small turned box in a box's face", Crate with { Box = new Vector3(0.2f), Position = new(1.05f, 0, 0), Rotation = Tilted }, Crate, Vector3.Zero, true),
+        new("small box swept right through a box", Crate with { Box = new Vector3(0.2f), Position = new(0, 0, 3) }, Crate, new(0, 0, -6), true),
+        new("small box moved alongside a box", Crate with { Box = new Vector3(0.2f), Position = new(0, 1.3f, 3) }, Crate, new(0, 0, -6), false),
     ];
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void The_trigger_test_of_round_shapes_gives_the_geometric_answer(RoundCase row)
+    public void The_trigger_test_gives_the_geometric_answer(RoundCase row)
     {
         using var scene = new PhysicsScene();
         var (a, b) = Place(scene, row.A, row.B, row.Back);
 
-        Assert.Equal(row.Touches, TriggerTracker.Touch(a, b));
+        Assert.Equal(row.Touches, new TriggerTracker().Touch(a, b));
         Assert.Equal(row.Touches, TriggerTracker.SweptTouch(a, b));
     }
 
@@ -69,14 +79,14 @@ public sealed class RoundOverlapTests
             var shapeB = RandomRound(random);
             var back = RandomVector(random, 1.5f);
             var (a, b) = Place(scene, shapeA, shapeB, back);
-            if (RoundOverlap.Touch(a, b, back) is not { } closed || NearTheBoundary(a, b, back))
+            if (ClosedFormOverlap.Touch(a, b, back, sweep: 1) is not { } closed || NearTheBoundary(a, b, back))
             {
                 continue;
             }
             answered++;
             Assert.True(closed == TriggerTracker.SweptTouch(a, b), $"case {i}: {shapeA} and {shapeB}, moved {back}: closed form says {closed}");
         }
-        // Most random pairs without two boxes are settled in closed form: the comparison above must have had work to do.
+        // Most random pairs are settled in closed form: the comparison above must have had work to do.
         Assert.True(answered > 200, $"only {answered} of 400 pairs were answered in closed form");
     }
 
@@ -137,7 +147,7 @@ public sealed class RoundOverlapTests
     private static Round RandomRound(System.Random random)
     {
         var radius = 0.05f + (random.NextSingle() * 0.4f);
-        if (random.Next(4) == 0)
+        if (random.Next(3) == 0)
         {
             var size = new Vector3(0.1f) + (new Vector3(random.NextSingle(), random.NextSingle(), random.NextSingle()) * 2f);
             return new Round(0, 0, RandomVector(random, 1.5f), RandomTurn(random), size);
@@ -163,6 +173,11 @@ public sealed class RoundOverlapTests
     private static bool NearTheBoundary(ColliderState a, ColliderState b, Vector3 back)
     {
         const float Margin = 2e-3f;
+        if (a.Collider is BoxCollider && b.Collider is BoxCollider)
+        {
+            var gap = ClosedFormOverlap.BoxGap(a, b);
+            return MathF.Abs(gap) < Margin || MathF.Abs(gap - back.Length()) < Margin;
+        }
         if (a.Collider is BoxCollider || b.Collider is BoxCollider)
         {
             var (round, box, move) = a.Collider is BoxCollider ? (b, a, -back) : (a, b, back);
@@ -171,14 +186,14 @@ public sealed class RoundOverlapTests
             var center = box.Collider.transform.position;
             var localEnd = Vector3.Transform(end - center, turn);
             var localStart = start == end ? localEnd + Vector3.Transform(move, turn) : Vector3.Transform(start - center, turn);
-            var toBox = RoundOverlap.SegmentBoxDistanceSquared(localStart, localEnd, ((BoxCollider)box.Collider).size / 2f);
+            var toBox = ClosedFormOverlap.SegmentBoxDistanceSquared(localStart, localEnd, ((BoxCollider)box.Collider).size / 2f);
             return MathF.Abs(MathF.Sqrt(toBox) - radius) < Margin;
         }
         var (aStart, aEnd, aRadius) = Core(a);
         var (bStart, bEnd, bRadius) = Core(b);
-        var distanceSquared = aStart == aEnd ? RoundOverlap.SegmentDistanceSquared(aEnd, aEnd + back, bStart, bEnd)
-            : bStart == bEnd ? RoundOverlap.SegmentDistanceSquared(bEnd, bEnd - back, aStart, aEnd)
-            : RoundOverlap.SegmentDistanceSquared(aStart, aEnd, bStart, bEnd);
+        var distanceSquared = aStart == aEnd ? ClosedFormOverlap.SegmentDistanceSquared(aEnd, aEnd + back, bStart, bEnd)
+            : bStart == bEnd ? ClosedFormOverlap.SegmentDistanceSquared(bEnd, bEnd - back, aStart, aEnd)
+            : ClosedFormOverlap.SegmentDistanceSquared(aStart, aEnd, bStart, bEnd);
         return MathF.Abs(MathF.Sqrt(distanceSquared) - (aRadius + bRadius)) < Margin;
     }
 

@@ -6,20 +6,24 @@ namespace Engine.Physics;
 /// The swept trigger test in closed form where the shapes allow it. A sphere or a capsule is a
 /// segment (a point, for a sphere) with a radius, so it touches another round shape when the two
 /// segments come within the sum of the radii, and a box when its segment comes within its radius
-/// of the box; a sphere swept along a move is a capsule. Two boxes, or a capsule whose move
-/// leaves the answer open, are left to the general test, which is exact but iterative and costs
-/// many times as much: most pairs of ribbons flying together touch at their end poses, and most
-/// other pairs are apart by more than their move.
+/// of the box; a sphere swept along a move is a capsule. Two boxes are told apart by their
+/// separating axes. Where the move leaves the answer open (a capsule or a box that moved near
+/// the other shape) the general test decides, which is exact but iterative and costs many times
+/// as much: most pairs of ribbons flying together touch at their end poses, and most other pairs
+/// are apart by more than their move. Each shape's world pose is worked out once a sweep.
 /// </summary>
-internal static class RoundOverlap
+internal static class ClosedFormOverlap
 {
     /// <summary>
     /// Whether <paramref name="a"/>, stretched from its end pose along <paramref name="back"/>,
     /// touches <paramref name="b"/> in its end pose: true or false when that is certain, null when
-    /// only the general test can tell.
+    /// only the general test can tell. <paramref name="sweep"/> counts the trigger sweeps: a shape's
+    /// pose worked out in this one is used again.
     /// </summary>
-    public static bool? Touch(ColliderState a, ColliderState b, Vector3 back)
+    public static bool? Touch(ColliderState a, ColliderState b, Vector3 back, int sweep)
     {
+        Pose(a, sweep);
+        Pose(b, sweep);
         var aRound = TryCore(a, out var aStart, out var aEnd, out var aRadius);
         var bRound = TryCore(b, out var bStart, out var bEnd, out var bRadius);
         if (aRound && bRound)
@@ -31,7 +35,72 @@ internal static class RoundOverlap
             return RoundAndBox(aStart, aEnd, aRadius, b, back);
         }
         // The same meeting seen from the round shape, which moves the other way relative to the box.
-        return bRound ? RoundAndBox(bStart, bEnd, bRadius, a, -back) : null;
+        return bRound ? RoundAndBox(bStart, bEnd, bRadius, a, -back) : Boxes(a, b, back);
+    }
+
+    /// <summary>The shape's centre and turn in the world, from its body's pose, once a sweep.</summary>
+    private static void Pose(ColliderState state, int sweep)
+    {
+        if (state.PoseSweep == sweep)
+        {
+            return;
+        }
+        var body = state.Shape!.RigidBody;
+        Quaternion orientation = body.Orientation;
+        Vector3 position = body.Position;
+        state.WorldCenter = position + Vector3.Transform(state.LocalPosition, orientation);
+        state.WorldRotation = orientation * state.LocalRotation;
+        state.PoseSweep = sweep;
+    }
+
+    /// <summary>
+    /// Two boxes by their separating axes: the three face normals of each and the nine crossings
+    /// of their edges. None separates: they overlap where they stand. One keeps them apart by
+    /// more than the move: they never met in the step.
+    /// </summary>
+    private static bool? Boxes(ColliderState a, ColliderState b, Vector3 back)
+    {
+        var gap = BoxGap(a, b);
+        if (gap <= 0f)
+        {
+            return true;
+        }
+        return gap > back.Length() ? false : null;
+    }
+
+    /// <summary>The widest gap between the two boxes along one of their separating axes (0 or less: they overlap).</summary>
+    internal static float BoxGap(ColliderState a, ColliderState b)
+    {
+        var ea = a.Geometry.HalfExtents;
+        var eb = b.Geometry.HalfExtents;
+        Span<Vector3> ua = [Vector3.Transform(Vector3.UnitX, a.WorldRotation), Vector3.Transform(Vector3.UnitY, a.WorldRotation), Vector3.Transform(Vector3.UnitZ, a.WorldRotation)];
+        Span<Vector3> ub = [Vector3.Transform(Vector3.UnitX, b.WorldRotation), Vector3.Transform(Vector3.UnitY, b.WorldRotation), Vector3.Transform(Vector3.UnitZ, b.WorldRotation)];
+        var offset = b.WorldCenter - a.WorldCenter;
+        var gap = float.NegativeInfinity;
+        for (var i = 0; i < 3; i++)
+        {
+            gap = MathF.Max(gap, Separation(ua[i], offset, ea, ua, eb, ub));
+            gap = MathF.Max(gap, Separation(ub[i], offset, ea, ua, eb, ub));
+            for (var j = 0; j < 3; j++)
+            {
+                var axis = Vector3.Cross(ua[i], ub[j]);
+                var length = axis.Length();
+                // Parallel edges: the face normals already stand for this axis.
+                if (length > 1e-3f)
+                {
+                    gap = MathF.Max(gap, Separation(axis / length, offset, ea, ua, eb, ub));
+                }
+            }
+        }
+        return gap;
+    }
+
+    /// <summary>How far apart the two boxes' shadows on the unit <paramref name="axis"/> lie (negative: they overlap).</summary>
+    private static float Separation(Vector3 axis, Vector3 offset, Vector3 ea, ReadOnlySpan<Vector3> ua, Vector3 eb, ReadOnlySpan<Vector3> ub)
+    {
+        var ra = (ea.X * MathF.Abs(Vector3.Dot(ua[0], axis))) + (ea.Y * MathF.Abs(Vector3.Dot(ua[1], axis))) + (ea.Z * MathF.Abs(Vector3.Dot(ua[2], axis)));
+        var rb = (eb.X * MathF.Abs(Vector3.Dot(ub[0], axis))) + (eb.Y * MathF.Abs(Vector3.Dot(ub[1], axis))) + (eb.Z * MathF.Abs(Vector3.Dot(ub[2], axis)));
+        return MathF.Abs(Vector3.Dot(offset, axis)) - ra - rb;
     }
 
     private static bool? RoundPair(Vector3 aStart, Vector3 aEnd, float aRadius, Vector3 bStart, Vector3 bEnd, float bRadius, Vector3 back)
@@ -52,11 +121,8 @@ internal static class RoundOverlap
     /// <summary>A round shape (segment and radius), stretched along <paramref name="back"/>, against a box.</summary>
     private static bool? RoundAndBox(Vector3 start, Vector3 end, float radius, ColliderState box, Vector3 back)
     {
-        var body = box.Shape!.RigidBody;
-        Quaternion orientation = body.Orientation;
-        Vector3 position = body.Position;
-        var center = position + Vector3.Transform(box.LocalPosition, orientation);
-        var inverse = Quaternion.Conjugate(orientation * box.LocalRotation);
+        var center = box.WorldCenter;
+        var inverse = Quaternion.Conjugate(box.WorldRotation);
         var halfExtents = box.Geometry.HalfExtents;
         var localEnd = Vector3.Transform(end - center, inverse);
         if (start == end)
@@ -92,17 +158,14 @@ internal static class RoundOverlap
             start = end = Vector3.Zero;
             return false;
         }
-        var body = state.Shape!.RigidBody;
-        Quaternion orientation = body.Orientation;
-        Vector3 position = body.Position;
-        var center = position + Vector3.Transform(state.LocalPosition, orientation);
+        var center = state.WorldCenter;
         if (geometry.Kind == ShapeKind.Sphere)
         {
             start = end = center;
             return true;
         }
         // The solver's capsule lies along the Y axis of the shape's own rotation.
-        var half = Vector3.Transform(new Vector3(0f, geometry.HalfLength, 0f), orientation * state.LocalRotation);
+        var half = Vector3.Transform(new Vector3(0f, geometry.HalfLength, 0f), state.WorldRotation);
         start = center - half;
         end = center + half;
         return true;
