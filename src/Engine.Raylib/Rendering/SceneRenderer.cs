@@ -193,6 +193,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         var model = renderer.transform.localToWorldMatrix;
+        if (!mesh.DrawTransform.IsIdentity)
+        {
+            // The mesh places its stored vertices itself before the object places the mesh.
+            model = PortableMath.Multiply(mesh.DrawTransform, model);
+        }
         // Blend shapes may reach outside the mesh's box: skinned renderers are always drawn.
         if (skinned is null && !frustum.Intersects(mesh.bounds, model))
         {

@@ -8,7 +8,8 @@ namespace Engine.Rendering;
 /// for content that builds a mesh once; the span accessors (<see cref="VertexSpan"/>,
 /// <see cref="UvSpan"/>, <see cref="NormalSpan"/>, <see cref="IndexSpan"/>) and <see cref="Resize"/> let a mesh
 /// that grows every frame write in place, its buffers growing by doubling. Changed ranges and a
-/// version tell the backend what to upload.
+/// version tell the backend what to upload. A <see cref="DrawTransform"/> places the stored
+/// vertices as a whole, so a mesh whose vertices all move alike moves without an upload.
 /// </summary>
 /// <remarks>
 /// Indices are kept in one buffer; sub-mesh i is a range of it and is drawn with material i.
@@ -26,6 +27,12 @@ public sealed class Mesh
     private readonly List<int> subMeshStarts = [0];
     private readonly List<BlendShape> shapes = [];
     private Bounds boundsValue;
+
+    // The box holds exactly the vertices below this count; those after it are added in when the
+    // box is read, so a mesh that only grows is never scanned again.
+    private int boundedVertexCount;
+
+    // A vertex already in the box changed or went away: the next read scans them all.
     private bool boundsStale;
 
     public string name = "Mesh";
@@ -109,6 +116,27 @@ public sealed class Mesh
     public int IndexCapacity => indexBuffer.Length;
 
     /// <summary>
+    /// Makes room for at least <paramref name="vertexCapacity"/> vertices and
+    /// <paramref name="indexCapacity"/> indices, keeping counts and contents, so that growing up to
+    /// them allocates nothing. Never shrinks.
+    /// </summary>
+    public void Reserve(int vertexCapacity, int indexCapacity)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(vertexCapacity);
+        ArgumentOutOfRangeException.ThrowIfNegative(indexCapacity);
+        if (vertexCapacity > positions.Length)
+        {
+            Array.Resize(ref positions, vertexCapacity);
+            Array.Resize(ref texcoords, vertexCapacity);
+            Array.Resize(ref normalBuffer, vertexCapacity);
+        }
+        if (indexCapacity > indexBuffer.Length)
+        {
+            Array.Resize(ref indexBuffer, indexCapacity);
+        }
+    }
+
+    /// <summary>
     /// Sets the counts, keeping the contents; buffers grow by doubling. Elements that come into
     /// use are zeroed and reported as changed. With several sub-meshes the last one takes up the
     /// change of the index count.
@@ -131,7 +159,6 @@ public sealed class Mesh
         }
         else if (newVertexCount < oldVertexCount)
         {
-            boundsStale = true;
             Version++;
         }
         if (newIndexCount > oldIndexCount)
@@ -157,16 +184,62 @@ public sealed class Mesh
     public Span<int> IndexSpan => indexBuffer.AsSpan(0, indexCountValue);
 
     /// <summary>Records that vertices [first, first + count) changed (positions, uvs or normals).</summary>
-    public void MarkVerticesChanged(int first, int count)
+    public void MarkVerticesChanged(int first, int count) => MarkChanged(first, count, positionsChanged: true);
+
+    /// <summary>
+    /// Where the stored vertices are drawn, in the mesh's own space: a vertex v is drawn at
+    /// <see cref="PortableMath.TransformPoint"/>(v, <see cref="DrawTransform"/>), its normal turned
+    /// alike, and then placed by its object as any mesh is. Identity unless set, and again after
+    /// <see cref="Clear"/>. A mesh whose vertices all turn and slide together every frame (a curling
+    /// ribbon) changes this one matrix instead of every vertex: setting it uploads nothing and
+    /// leaves <see cref="Version"/> alone. It must be a rigid placement or at least invertible.
+    /// <see cref="vertices"/>, the spans and <see cref="bounds"/> stay in the stored space;
+    /// <see cref="GetDrawnVertices"/> and <see cref="DrawnBounds"/> give what is drawn.
+    /// </summary>
+    public Matrix4x4 DrawTransform { get; set; } = Matrix4x4.Identity;
+
+    /// <summary>A copy of the vertex positions where they are drawn: through <see cref="DrawTransform"/>, in the mesh's own space.</summary>
+    public Vector3[] GetDrawnVertices()
     {
-        CheckRange(first, count, vertexCountValue);
-        if (count == 0)
+        var drawn = VertexSpan.ToArray();
+        var placement = DrawTransform;
+        if (!placement.IsIdentity)
         {
-            return;
+            for (var i = 0; i < drawn.Length; i++)
+            {
+                drawn[i] = PortableMath.TransformPoint(drawn[i], placement);
+            }
         }
-        ChangedVertices = Union(ChangedVertices, first, count);
-        boundsStale = true;
-        Version++;
+        return drawn;
+    }
+
+    /// <summary>
+    /// A box around the drawn vertices, in the mesh's own space: <see cref="bounds"/> with its
+    /// corners through <see cref="DrawTransform"/>. Under a turn it is looser than the box of the
+    /// drawn vertices themselves, never tighter.
+    /// </summary>
+    public Bounds DrawnBounds
+    {
+        get
+        {
+            var box = bounds;
+            var placement = DrawTransform;
+            if (placement.IsIdentity)
+            {
+                return box;
+            }
+            var (low, high) = (box.min, box.max);
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            for (var corner = 0; corner < 8; corner++)
+            {
+                var point = new Vector3((corner & 1) == 0 ? low.X : high.X, (corner & 2) == 0 ? low.Y : high.Y, (corner & 4) == 0 ? low.Z : high.Z);
+                var drawn = PortableMath.TransformPoint(point, placement);
+                min = Vector3.Min(min, drawn);
+                max = Vector3.Max(max, drawn);
+            }
+            return Bounds.FromMinMax(min, max);
+        }
     }
 
     /// <summary>Records that indices [first, first + count) changed.</summary>
@@ -203,7 +276,11 @@ public sealed class Mesh
         return changes;
     }
 
-    /// <summary>The box around the vertices in use, recomputed when they have changed.</summary>
+    /// <summary>
+    /// The box around the vertices in use (in the stored space, see <see cref="DrawTransform"/>),
+    /// brought up to date when read: vertices added since the last read are taken in, and a change
+    /// to one already counted has every vertex looked at again.
+    /// </summary>
     public Bounds bounds
     {
         get
@@ -211,6 +288,12 @@ public sealed class Mesh
             if (boundsStale)
             {
                 RecalculateBounds();
+            }
+            else if (boundedVertexCount < vertexCountValue)
+            {
+                var added = positions.AsSpan(boundedVertexCount, vertexCountValue - boundedVertexCount);
+                boundsValue = boundedVertexCount == 0 ? BoxAround(added) : Enclose(boundsValue, BoxAround(added));
+                boundedVertexCount = vertexCountValue;
             }
             return boundsValue;
         }
@@ -283,7 +366,7 @@ public sealed class Mesh
         {
             normalSpan[i] = SafeNormalize(normalSpan[i]);
         }
-        MarkVerticesChanged(0, vertexCountValue);
+        MarkChanged(0, vertexCountValue, positionsChanged: false);
     }
 
     /// <summary>
@@ -335,27 +418,14 @@ public sealed class Mesh
         {
             normalSpan[i] = SafeNormalize(normalSpan[i]);
         }
-        MarkVerticesChanged(firstVertex, vertexCount);
+        MarkChanged(firstVertex, vertexCount, positionsChanged: false);
     }
 
+    /// <summary>Recomputes <see cref="bounds"/> from every vertex in use.</summary>
     public void RecalculateBounds()
     {
-        var span = VertexSpan;
-        if (span.IsEmpty)
-        {
-            boundsValue = default;
-        }
-        else
-        {
-            var min = span[0];
-            var max = span[0];
-            foreach (var vertex in span)
-            {
-                min = Vector3.Min(min, vertex);
-                max = Vector3.Max(max, vertex);
-            }
-            boundsValue = Bounds.FromMinMax(min, max);
-        }
+        boundsValue = BoxAround(VertexSpan);
+        boundedVertexCount = vertexCountValue;
         boundsStale = false;
     }
 
@@ -368,7 +438,9 @@ public sealed class Mesh
         subMeshStarts.Add(0);
         shapes.Clear();
         boundsValue = default;
+        boundedVertexCount = 0;
         boundsStale = false;
+        DrawTransform = Matrix4x4.Identity;
         ChangedVertices = default;
         ChangedIndices = default;
         Version++;
@@ -408,6 +480,39 @@ public sealed class Mesh
         }
     }
 
+    private static Bounds BoxAround(ReadOnlySpan<Vector3> points)
+    {
+        if (points.IsEmpty)
+        {
+            return default;
+        }
+        var min = points[0];
+        var max = points[0];
+        foreach (var point in points)
+        {
+            min = Vector3.Min(min, point);
+            max = Vector3.Max(max, point);
+        }
+        return Bounds.FromMinMax(min, max);
+    }
+
+    private static Bounds Enclose(Bounds a, Bounds b) => Bounds.FromMinMax(Vector3.Min(a.min, b.min), Vector3.Max(a.max, b.max));
+
+    private void MarkChanged(int first, int count, bool positionsChanged)
+    {
+        CheckRange(first, count, vertexCountValue);
+        if (count == 0)
+        {
+            return;
+        }
+        ChangedVertices = Union(ChangedVertices, first, count);
+        if (positionsChanged && first < boundedVertexCount)
+        {
+            boundsStale = true;
+        }
+        Version++;
+    }
+
     private static Vector3 SafeNormalize(Vector3 value)
     {
         var lengthSquared = value.LengthSquared();
@@ -430,6 +535,10 @@ public sealed class Mesh
             normalBuffer.AsSpan(vertexCountValue, count - vertexCountValue).Clear();
         }
         vertexCountValue = count;
+        if (boundedVertexCount > count)
+        {
+            boundsStale = true;
+        }
         if (ChangedVertices.First + ChangedVertices.Count > count)
         {
             ChangedVertices = Clip(ChangedVertices, count);

@@ -60,6 +60,7 @@ public class MSG : SpiralGenerator
         CurrentHeightNum++;
         ExtrudeSpiral();
         SetUVs();
+        SettleNewVertices(mesh.vertexCount - vecNum, vecNum);
         UpdateMesh();
     }
 
@@ -195,9 +196,9 @@ public class MSG : SpiralGenerator
         SpiralGrowth.WriteRowUvs(mesh.UvSpan, mesh.VertexSpan, mesh.vertexCount - n, n, width, CurrentHeightNum / 100f);
     }
 
+    /// <summary>Fresh normals for the newest rows; what changed goes up with the next draw.</summary>
     private void UpdateMesh()
     {
         SpiralGrowth.RefreshNewestRowNormals(mesh, vecNum, 6 * vecNum - 6, stitchBack: 2);
-        mesh.MarkVerticesChanged(0, mesh.vertexCount);
     }
 }

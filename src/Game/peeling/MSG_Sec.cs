@@ -49,6 +49,7 @@ public class MSG_Sec : SpiralGenerator
         CurrentHeightNum++;
         ExtrudeSpiral();
         SetUVs();
+        SettleNewVertices(mesh.vertexCount - vecNum, vecNum);
         UpdateMesh(stitchBack: 2);
     }
 
@@ -64,6 +65,7 @@ public class MSG_Sec : SpiralGenerator
         SpiralGrowth.WriteStitch(mesh.IndexSpan, indexCount, vertexCount, vertexCount - n, n, backFacing: true);
         mesh.MarkIndicesChanged(indexCount, 6 * n - 6);
         SetUVs();
+        SettleNewVertices(vertexCount, n);
         UpdateMesh(stitchBack: 1);
     }
 
@@ -107,9 +109,9 @@ public class MSG_Sec : SpiralGenerator
         SpiralGrowth.WriteRowUvs(mesh.UvSpan, mesh.VertexSpan, mesh.vertexCount - n, n, Width, CurrentHeightNum / 100f);
     }
 
+    /// <summary>Fresh normals for the newest rows; what changed goes up with the next draw.</summary>
     private void UpdateMesh(int stitchBack)
     {
         SpiralGrowth.RefreshNewestRowNormals(mesh, vecNum, 6 * vecNum - 6, stitchBack);
-        mesh.MarkVerticesChanged(0, mesh.vertexCount);
     }
 }

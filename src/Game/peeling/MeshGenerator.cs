@@ -17,6 +17,7 @@ public class MeshGenerator : SpiralGenerator
     protected override void GrowRow()
     {
         ExtrudeSpiral();
+        SettleNewVertices(mesh.vertexCount - SliceLength, SliceLength);
         UpdateMesh();
     }
 
@@ -72,9 +73,9 @@ public class MeshGenerator : SpiralGenerator
         mesh.MarkIndicesChanged(t, IndicesPerSlice);
     }
 
+    /// <summary>Fresh normals for the newest slices; what changed goes up with the next draw.</summary>
     private void UpdateMesh()
     {
         SpiralGrowth.RefreshNewestRowNormals(mesh, SliceLength, IndicesPerSlice, stitchBack: 1);
-        mesh.MarkVerticesChanged(0, mesh.vertexCount);
     }
 }

@@ -6,6 +6,13 @@
 /// is added; released, it counts down its lifespan and destroys its object. What a row is, how the
 /// mesh starts and what release does are each generator's own.
 /// </summary>
+/// <remarks>
+/// The curl and slide move every vertex alike, so the mesh does not move its vertices: it keeps
+/// each row where it would lie had no frame moved it (a <see cref="SpiralMotion"/> undoes the
+/// frames so far on a fresh row) and is drawn through the motion as its
+/// <see cref="Mesh.DrawTransform"/>. A frame thus writes and uploads its new row and the normals
+/// around it, whatever the spiral's age. <see cref="CurrentVertex"/> gives where a vertex lies now.
+/// </remarks>
 public abstract class SpiralGenerator : Component
 {
     public float unitLength;
@@ -23,7 +30,7 @@ public abstract class SpiralGenerator : Component
     private float tEnd;
     private bool scrape;
     private Quaternion rotation;
-    private Matrix4x4 curl;
+    private SpiralMotion motion = null!;
     private bool isPrepared;
 
     /// <param name="reusesMeshes">Grows in a spare mesh of an earlier ribbon, and leaves its own for a later one.</param>
@@ -51,7 +58,8 @@ public abstract class SpiralGenerator : Component
         if (scrape)
         {
             PlaceForFrame();
-            SpiralGrowth.CurlAndPush(mesh, curl, new Vector3(0f, unitLength + (Time.time - tZero) / 10f, 0f));
+            motion.Advance(new Vector3(0f, unitLength + (Time.time - tZero) / 10f, 0f));
+            mesh.DrawTransform = motion.ToMatrix();
             GrowRow();
         }
         else if (Time.time - tEnd > spiralLifeSpan)
@@ -81,11 +89,47 @@ public abstract class SpiralGenerator : Component
     /// </summary>
     protected void WrapCapsule(CapsuleCollider capsule, int fromEnd, float inset)
     {
-        var vertices = mesh.VertexSpan;
-        var k = vertices.Length > 49 ? 49 : 1;
-        capsule.center = (vertices[0] + vertices[k]) / 2f;
-        capsule.radius = Vector3.Distance(capsule.center, vertices[^fromEnd]) - inset;
+        var count = mesh.vertexCount;
+        var k = count > 49 ? 49 : 1;
+        capsule.center = (CurrentVertex(0) + CurrentVertex(k)) / 2f;
+        capsule.radius = Vector3.Distance(capsule.center, CurrentVertex(count - fromEnd)) - inset;
         capsule.enabled = true;
+    }
+
+    /// <summary>
+    /// Where vertex <paramref name="index"/> of the mesh lies now, in the generator's local space:
+    /// its stored, unrolled place carried by every frame's curl and slide so far.
+    /// </summary>
+    public Vector3 CurrentVertex(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, isPrepared ? mesh.vertexCount : 0);
+        return motion.Apply(mesh.VertexSpan[index]);
+    }
+
+    /// <summary>A copy of every vertex of the mesh where it lies now (see <see cref="CurrentVertex"/>).</summary>
+    public Vector3[] GetCurrentVertices()
+    {
+        var vertices = new Vector3[isPrepared ? mesh.vertexCount : 0];
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            vertices[i] = motion.Apply(mesh.VertexSpan[i]);
+        }
+        return vertices;
+    }
+
+    /// <summary>
+    /// Stores vertices [<paramref name="first"/>, first + <paramref name="count"/>), just written
+    /// where they lie now, at their unrolled places, and reports them changed.
+    /// </summary>
+    protected void SettleNewVertices(int first, int count)
+    {
+        var vertices = mesh.VertexSpan.Slice(first, count);
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            vertices[i] = motion.Unroll(vertices[i]);
+        }
+        mesh.MarkVerticesChanged(first, count);
     }
 
     /// <summary>Reads what the starting rows are built from, before the mesh exists.</summary>
@@ -114,10 +158,11 @@ public abstract class SpiralGenerator : Component
         transform.eulerAngles = startingEulerAngles;
         mesh = reusesMeshes ? SpiralGrowth.TakeMesh() : new Mesh();
         GetComponent<MeshFilter>()!.mesh = mesh;
+        rotation = Rotation.Euler(rotationEulerAngles);
+        motion = new SpiralMotion(rotation);
+        // The starting rows are made before any motion: their unrolled places are where they lie.
         BuildFirstRows();
         scrape = true;
         tZero = Time.time;
-        rotation = Rotation.Euler(rotationEulerAngles);
-        curl = Matrix4x4.CreateFromQuaternion(rotation);
     }
 }

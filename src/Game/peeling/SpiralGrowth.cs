@@ -1,12 +1,9 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics;
-
 /// <summary>
 /// Mesh work shared by the spiral generators. Their meshes are rows of vertices; every frame all of
-/// them turn and slide together and a new row is stitched on. A rigid turn turns every normal the
-/// same way, so only the rows that gained triangles need their normals computed afresh; the rest
-/// are turned with their vertices, which gives what a full recalculation would.
+/// them turn and slide together and a new row is stitched on. The turn and slide are drawn as one
+/// placement of the whole mesh (see <see cref="SpiralMotion"/>), so the rows keep their vertices
+/// and normals, and only the rows that gained triangles need their normals computed afresh, which
+/// gives what a full recalculation would.
 /// </summary>
 internal static class SpiralGrowth
 {
@@ -15,6 +12,19 @@ internal static class SpiralGrowth
     /// the tap that often follows it can still be in the air when the next stroke begins.
     /// </summary>
     private const int SpareMeshLimit = 18;
+
+    /// <summary>
+    /// Meshes the spares start with, one stroke's worth, each with room for <see cref="RoomyRows"/>.
+    /// </summary>
+    private const int RoomyMeshes = 6;
+
+    /// <summary>
+    /// Rows of the meshes the spares start with: over four seconds of growth at 60 frames a second,
+    /// with 20 vertices and 114 indices a row. The long strokes of play fit, so the first of them
+    /// grows in meshes that need no reallocation, instead of doubling its buffers mid-level; later
+    /// strokes take the roomiest spares first, and these are the roomiest.
+    /// </summary>
+    private const int RoomyRows = 256;
 
     /// <summary>
     /// Meshes of destroyed ribbons, kept for the strokes that follow. A long stroke grows each of
@@ -103,46 +113,6 @@ internal static class SpiralGrowth
         mesh.MarkIndicesChanged(indexCount, 6 * n - 6);
     }
 
-    /// <summary>Every vertex v := curl·v + push, and every normal turned by the same curl.</summary>
-    public static void CurlAndPush(Mesh mesh, in Matrix4x4 curl, Vector3 push)
-    {
-        var column0 = Vector128.Create(curl.M11, curl.M12, curl.M13, 0f);
-        var column1 = Vector128.Create(curl.M21, curl.M22, curl.M23, 0f);
-        var column2 = Vector128.Create(curl.M31, curl.M32, curl.M33, 0f);
-        var points = mesh.VertexSpan;
-        Transform(points, column0, column1, column2, Vector128.Create(push.X, push.Y, push.Z, 0f));
-        Transform(mesh.NormalSpan[..points.Length], column0, column1, column2, Vector128<float>.Zero);
-    }
-
-    /// <summary>
-    /// v := x·column0 + y·column1 + z·column2 + offset for every vector, in place. This runs over
-    /// every vertex of every growing ribbon each frame, so it avoids shuffles: each component is
-    /// loaded straight into all lanes, and each result is stored as four floats, the fourth
-    /// landing on the next vector's X, which has already been read and is written next.
-    /// </summary>
-    private static void Transform(Span<Vector3> vectors, Vector128<float> column0, Vector128<float> column1, Vector128<float> column2, Vector128<float> offset)
-    {
-        if (vectors.IsEmpty)
-        {
-            return;
-        }
-        ref var first = ref Unsafe.As<Vector3, float>(ref MemoryMarshal.GetReference(vectors));
-        var x = Vector128.Create(first);
-        var y = Vector128.Create(Unsafe.Add(ref first, 1));
-        var z = Vector128.Create(Unsafe.Add(ref first, 2));
-        var last = vectors.Length - 1;
-        for (nint i = 0; i < last; i++)
-        {
-            var result = (x * column0) + offset + ((z * column2) + (y * column1));
-            ref var next = ref Unsafe.Add(ref first, 3 * i + 3);
-            x = Vector128.Create(next);
-            y = Vector128.Create(Unsafe.Add(ref next, 1));
-            z = Vector128.Create(Unsafe.Add(ref next, 2));
-            result.StoreUnsafe(ref Unsafe.Add(ref first, 3 * i));
-        }
-        vectors[last] = ((x * column0) + offset + ((z * column2) + (y * column1))).AsVector3();
-    }
-
     /// <summary>
     /// Writes one row across the width: vertex j at (width·t, 0, profile(t) + lift) with t = j/(n − 1).
     /// </summary>
@@ -207,5 +177,15 @@ internal static class SpiralGrowth
     private sealed class SpareMeshPool
     {
         public readonly List<Mesh> Meshes = new(SpareMeshLimit);
+
+        public SpareMeshPool()
+        {
+            for (var i = 0; i < RoomyMeshes; i++)
+            {
+                var mesh = new Mesh();
+                mesh.Reserve(RoomyRows * 20, RoomyRows * 114);
+                Meshes.Add(mesh);
+            }
+        }
     }
 }

@@ -190,6 +190,86 @@ public sealed class MeshTests
         Assert.Equal(Vector3.Zero, mesh.bounds.min);
     }
 
+    public static TheoryData<string> BoundsEdits => new() { "grow", "move in", "move out", "shrink", "normals", "clear and regrow" };
+
+    /// <summary>
+    /// The box is kept up to date without scanning a mesh that only grows; whatever is done to the
+    /// vertices, it must stay the box a fresh scan would give, shrinking as well as growing.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(BoundsEdits))]
+    public void Bounds_are_the_box_of_the_vertices_after_every_kind_of_edit(string edit)
+    {
+        var mesh = Strip(rows: 6);
+        // Read once, so that what follows changes a box already made.
+        Assert.Equal(new Vector3(1, 6, mesh.VertexSpan[12].Z), mesh.bounds.max);
+
+        switch (edit)
+        {
+            case "grow":
+                mesh.Resize(mesh.vertexCount + 2, mesh.indexCount);
+                mesh.VertexSpan[^2] = new Vector3(-2, 9, -1);
+                mesh.VertexSpan[^1] = new Vector3(0.5f, 7, 0);
+                mesh.MarkVerticesChanged(mesh.vertexCount - 2, 2);
+                break;
+            case "move in":
+                // The far corner moves inside the box: the box must shrink to the next farthest.
+                mesh.VertexSpan[12] = new Vector3(0.5f, 1, 0.5f);
+                mesh.MarkVerticesChanged(12, 1);
+                break;
+            case "move out":
+                mesh.VertexSpan[3] = new Vector3(4, -1, 0);
+                mesh.MarkVerticesChanged(3, 1);
+                break;
+            case "shrink":
+                mesh.Resize(6, 12);
+                break;
+            case "normals":
+                mesh.RecalculateNormals(8, 6, 18, 18);
+                break;
+            case "clear and regrow":
+                mesh.Clear();
+                Assert.Equal(default, mesh.bounds);
+                mesh.Resize(2, 0);
+                mesh.VertexSpan[0] = new Vector3(5, 5, 5);
+                mesh.VertexSpan[1] = new Vector3(6, 7, 5);
+                mesh.MarkVerticesChanged(0, 2);
+                break;
+        }
+
+        var scanned = new Mesh { vertices = mesh.vertices };
+        scanned.RecalculateBounds();
+        Assert.Equal(scanned.bounds, mesh.bounds);
+    }
+
+    [Fact]
+    public void A_draw_transform_places_the_drawn_vertices_and_box_without_touching_the_stored_ones_or_the_uploads()
+    {
+        var mesh = Strip(rows: 3);
+        var stored = mesh.vertices;
+        mesh.TakeChanges();
+        var version = mesh.Version;
+        var placement = Matrix4x4.CreateRotationX(0.7f) * Matrix4x4.CreateTranslation(2, -3, 5);
+
+        mesh.DrawTransform = placement;
+
+        Assert.Equal(stored, mesh.vertices);
+        Assert.Equal(version, mesh.Version);
+        Assert.Equal(default, mesh.ChangedVertices);
+        var drawn = mesh.GetDrawnVertices();
+        Assert.Equal(stored.Length, drawn.Length);
+        var box = mesh.DrawnBounds;
+        for (var i = 0; i < stored.Length; i++)
+        {
+            Assert.True(Vector3.Distance(PortableMath.TransformPoint(stored[i], placement), drawn[i]) < 1e-5f, $"vertex {i}");
+            Assert.True(box.Contains(drawn[i]), $"vertex {i} at {drawn[i]} lies outside {box}");
+        }
+        Assert.False(box.Contains(new Vector3(0, 3, 0)), "the drawn box is the stored one, not moved");
+
+        mesh.Clear();
+        Assert.True(mesh.DrawTransform.IsIdentity);
+    }
+
     [Fact]
     public void Sub_meshes_keep_their_own_index_ranges()
     {

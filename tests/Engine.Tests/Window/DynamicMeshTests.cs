@@ -113,6 +113,46 @@ public sealed class DynamicMeshTests(WindowFixture window)
     }
 
     [WindowFact]
+    public void A_mesh_drawn_through_its_draw_transform_matches_the_mesh_moved_vertex_by_vertex_even_when_stored_out_of_view()
+    {
+        // Stored far behind the camera and turned away: only the draw transform brings the strip
+        // into view, so a backend that ignored it, or culled by the stored box alone, shows nothing.
+        var unplacement = PortableMath.Multiply(Matrix4x4.CreateRotationY(2.5f), Matrix4x4.CreateTranslation(0, 0, -40));
+        Assert.True(PortableMath.Invert(unplacement, out var placement));
+        var (placed, moved) = window.Run(w =>
+        {
+            Picture placedPicture;
+            using (var world = new World())
+            {
+                var mesh = Ribbon(world);
+                mesh.Resize(Rows * 2, (Rows - 1) * 6);
+                WriteRows(mesh, 0, Rows, provisionalLast: false);
+                var stored = mesh.VertexSpan;
+                var normals = mesh.NormalSpan;
+                for (var i = 0; i < stored.Length; i++)
+                {
+                    stored[i] = PortableMath.TransformPoint(stored[i], unplacement);
+                    normals[i] = PortableMath.TransformNormal(normals[i], unplacement);
+                }
+                mesh.MarkVerticesChanged(0, mesh.vertexCount);
+                mesh.DrawTransform = placement;
+                placedPicture = WindowScene.Capture(w, world);
+            }
+            using (var world = new World())
+            {
+                var mesh = Ribbon(world);
+                mesh.Resize(Rows * 2, (Rows - 1) * 6);
+                WriteRows(mesh, 0, Rows, provisionalLast: false);
+                return (placedPicture, WindowScene.Capture(w, world));
+            }
+        });
+
+        Assert.True(moved.Count(c => c.R > 100 && c.B < 80) > 20_000, "the ribbon should cover a good part of the view");
+        // The two differ only by the rounding of a vertex through a matrix and back.
+        Assert.True(placed.DifferentPixels(moved) < 200, $"{placed.DifferentPixels(moved)} pixels differ");
+    }
+
+    [WindowFact]
     public void A_mesh_beyond_the_16_bit_index_range_draws_the_triangles_of_its_high_vertices()
     {
         const int vertexCount = 70_000;

@@ -174,7 +174,7 @@ internal sealed class PlayWatch : IDisposable
 
     public static (Vector3 Min, Vector3 Max) WorldBox(Renderer renderer, Mesh mesh)
     {
-        var bounds = mesh.bounds;
+        var bounds = mesh.DrawnBounds;
         var matrix = renderer.transform.localToWorldMatrix;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);

@@ -47,11 +47,9 @@ public sealed class PeelShapeTests
 
         foreach (var ribbon in PeelManager.Instance.CurrentPeel)
         {
-            var outer = ribbon!.GetComponent<MeshFilter>()!.sharedMesh!;
-            var layer = ribbon.transform.GetChild(0);
-            var inner = layer.sceneObject.GetComponent<MeshFilter>()!.sharedMesh!;
-            var outerVertices = outer.vertices;
-            var innerVertices = inner.vertices;
+            var layer = ribbon!.transform.GetChild(0);
+            var outerVertices = ribbon.GetComponent<MSG>()!.GetCurrentVertices();
+            var innerVertices = layer.sceneObject.GetComponent<MSG_Sec>()!.GetCurrentVertices();
             // The layer grew as many rows as its ribbon and closed with one more.
             Assert.Equal(outerVertices.Length + RowLength, innerVertices.Length);
             // Rows 0 and 1 of the layer start collapsed at the origin. Every grown row lies below its
@@ -116,14 +114,13 @@ public sealed class PeelShapeTests
 
     private static List<Vector3> WorldVertices(SceneObject ribbon)
     {
-        var mesh = ribbon.GetComponent<MeshFilter>()!.sharedMesh!;
-        return [.. mesh.vertices.Select(v => ribbon.transform.TransformPoint(v))];
+        return [.. ribbon.GetComponent<MSG>()!.GetCurrentVertices().Select(v => ribbon.transform.TransformPoint(v))];
     }
 
     /// <summary>How far the strip's centre line turns from its newest row to its oldest, in the ribbon's own axes.</summary>
     private static float TurnedDegrees(SceneObject ribbon)
     {
-        var vertices = ribbon.GetComponent<MeshFilter>()!.sharedMesh!.vertices;
+        var vertices = ribbon.GetComponent<MSG>()!.GetCurrentVertices();
         var rows = vertices.Length / RowLength;
         var middle = RowLength / 2;
         // Even rows form one strip: follow it from the newest even row back to row 2.

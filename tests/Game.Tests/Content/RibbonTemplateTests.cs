@@ -59,15 +59,14 @@ public sealed class RibbonTemplateTests
 
         foreach (var ribbon in ribbons)
         {
-            var mesh = ribbon.GetComponent<MeshFilter>()!.sharedMesh!;
-            var vertices = mesh.vertices;
+            var vertices = ribbon.GetComponent<MSG>()!.GetCurrentVertices();
             const int row = 20;
             var length = 0f;
             for (var r = 0; r + 2 < vertices.Length / row; r += 2)
             {
                 length += Vector3.Distance(vertices[r * row], vertices[(r + 2) * row]);
             }
-            var size = mesh.bounds.size;
+            var size = new Mesh { vertices = vertices }.bounds.size;
             Assert.True(length > 6f, $"the strip is only {length} long");
             // Rolled about its width (local X): its extent across the roll stays small.
             Assert.True(MathF.Max(size.Y, size.Z) < length / 4f, $"a strip of {length} spreads over {size}");

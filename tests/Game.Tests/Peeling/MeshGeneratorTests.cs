@@ -64,11 +64,11 @@ public sealed class MeshGeneratorTests : IDisposable
         var curl = Rotation.Euler(generator.rotationEulerAngles);
         var push1 = new Vector3(0f, 0.1f, 0f);
         var push2 = new Vector3(0f, 0.1f + 1f / 600f, 0f);
-        var vertices = Mesh.vertices;
+        var vertices = generator.GetCurrentVertices();
         var start = new Vector3(1f, 0.1f, 0.05f);
         RibbonTests.AssertClose(Vector3.Transform(Vector3.Transform(start, curl) + push1, curl) + push2, vertices[5]);
         RibbonTests.AssertClose(Vector3.Transform(new Vector3(0f, 0f, 0.05f), curl) + push2, vertices[10]);
-        Assert.Equal(new Vector3(1f, 0f, 0.05f), vertices[15]);
+        RibbonTests.AssertClose(new Vector3(1f, 0f, 0.05f), vertices[15]);
         RibbonTests.AssertNormalsRecalculated(Mesh);
     }
 
@@ -92,7 +92,7 @@ public sealed class MeshGeneratorTests : IDisposable
 
         generator.StopScraping();
 
-        var vertices = Mesh.vertices;
+        var vertices = generator.GetCurrentVertices();
         var capsule = generator.GetComponent<CapsuleCollider>()!;
         var center = (vertices[0] + vertices[other]) / 2f;
         Assert.Equal(center, capsule.center);

@@ -11,7 +11,7 @@ public sealed class RibbonMeshReuseTests
 
     private sealed record Snapshot(Vector3[] Vertices, Vector2[] Uvs, Vector3[] Normals, int[] Indices);
 
-    private static Snapshot Take(Mesh mesh) => new(mesh.vertices, mesh.uv, mesh.normals, mesh.triangles);
+    private static Snapshot Take(Mesh mesh) => new(mesh.GetDrawnVertices(), mesh.uv, mesh.normals, mesh.triangles);
 
     private static List<Snapshot> TakeStroke(MSG[] stroke) =>
         [.. stroke.SelectMany(r => new[] { Take(PeelScene.MeshOf(r)), Take(PeelScene.MeshOf(PeelScene.SecondLayerOf(r))) })];

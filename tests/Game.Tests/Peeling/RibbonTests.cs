@@ -43,7 +43,7 @@ public sealed class RibbonTests
 
         var mesh = PeelScene.MeshOf(ribbon);
         Assert.Equal(model.Triangles, mesh.triangles);
-        AssertClose(model.Vertices, mesh.vertices);
+        AssertClose(model.Vertices, ribbon.GetCurrentVertices());
         AssertClose(model.Uvs, mesh.uv);
     }
 

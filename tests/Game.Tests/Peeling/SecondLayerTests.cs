@@ -52,7 +52,7 @@ public sealed class SecondLayerTests
 
         var mesh = PeelScene.MeshOf(layer);
         Assert.Equal(model.Triangles, mesh.triangles);
-        RibbonTests.AssertClose(model.Vertices, mesh.vertices);
+        RibbonTests.AssertClose(model.Vertices, layer.GetCurrentVertices());
         RibbonTests.AssertClose(model.Uvs, mesh.uv);
         RibbonTests.AssertNormalsRecalculated(mesh);
     }
@@ -71,7 +71,7 @@ public sealed class SecondLayerTests
         var mesh = PeelScene.MeshOf(layer);
         Assert.Equal(40 + 20 * 3 + 20, mesh.vertexCount);
         Assert.Equal(114 * 4 + 114, mesh.indexCount);
-        var vertices = mesh.vertices;
+        var vertices = layer.GetCurrentVertices();
         var uvs = mesh.uv;
         var indices = mesh.triangles;
         for (var j = 0; j < 20; j++)
@@ -115,7 +115,7 @@ public sealed class SecondLayerTests
         var origin = new Vector3(0f, layer.unitLength, 0f);
         for (var i = 0; i < 40; i++)
         {
-            RibbonTests.AssertClose(origin, mesh.vertices[i]);
+            RibbonTests.AssertClose(origin, layer.CurrentVertex(i));
             Assert.Equal(new Vector2(1.5f * ((float)(i % 20) / 19), 0f), mesh.uv[i]);
         }
     }
@@ -136,7 +136,7 @@ public sealed class SecondLayerTests
         var mesh = PeelScene.MeshOf(layer);
         Assert.Equal(40 + 20 * 4 + 40, mesh.vertexCount);
         Assert.Equal(114 * 5 + 228, mesh.indexCount);
-        var vertices = mesh.vertices;
+        var vertices = layer.GetCurrentVertices();
         Assert.Equal(vertices[120..140], vertices[140..160]);
         Assert.Equal([140, 141, 121, 140, 121, 120], mesh.triangles[684..690]);
         RibbonTests.AssertNormalsRecalculated(mesh);
