@@ -13,9 +13,19 @@ public sealed class Transform
     private Vector3 localPositionValue;
     private Quaternion localRotationValue = Quaternion.Identity;
     private Vector3 localScaleValue = Vector3.One;
+    private Matrix4x4 localMatrix = Matrix4x4.Identity;
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
+    private Matrix4x4 worldInverse = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
+
+    /// <summary>
+    /// The world values are stale (this transform or an ancestor moved). The local matrix is kept
+    /// apart: when a parent moves, its children's own placements stay, and only the product with
+    /// the parent's matrix is made again.
+    /// </summary>
     private bool worldDirty = true;
+    private bool localDirty = true;
+    private bool inverseDirty = true;
 
     internal Transform(SceneObject owner) => sceneObject = owner;
 
@@ -53,6 +63,7 @@ public sealed class Transform
         set
         {
             localPositionValue = value;
+            localDirty = true;
             MarkDirty();
         }
     }
@@ -63,6 +74,7 @@ public sealed class Transform
         set
         {
             localRotationValue = Quaternion.Normalize(value);
+            localDirty = true;
             MarkDirty();
         }
     }
@@ -73,6 +85,7 @@ public sealed class Transform
         set
         {
             localScaleValue = value;
+            localDirty = true;
             MarkDirty();
         }
     }
@@ -134,8 +147,13 @@ public sealed class Transform
 
     public Vector3 InverseTransformPoint(Vector3 point)
     {
-        PortableMath.Invert(localToWorldMatrix, out var inverse);
-        return PortableMath.TransformPoint(point, inverse);
+        Refresh();
+        if (inverseDirty)
+        {
+            PortableMath.Invert(worldMatrix, out worldInverse);
+            inverseDirty = false;
+        }
+        return PortableMath.TransformPoint(point, worldInverse);
     }
 
     /// <summary>Rotates a direction into world space (scale ignored).</summary>
@@ -306,19 +324,24 @@ public sealed class Transform
         {
             return;
         }
-        var local = PortableMath.Multiply(
-            PortableMath.Multiply(Matrix4x4.CreateScale(localScaleValue), Matrix4x4.CreateFromQuaternion(localRotationValue)),
-            Matrix4x4.CreateTranslation(localPositionValue));
+        if (localDirty)
+        {
+            localMatrix = PortableMath.Multiply(
+                PortableMath.Multiply(Matrix4x4.CreateScale(localScaleValue), Matrix4x4.CreateFromQuaternion(localRotationValue)),
+                Matrix4x4.CreateTranslation(localPositionValue));
+            localDirty = false;
+        }
         if (parent is null)
         {
-            worldMatrix = local;
+            worldMatrix = localMatrix;
             worldRotation = localRotationValue;
         }
         else
         {
-            worldMatrix = PortableMath.Multiply(local, parent.localToWorldMatrix);
+            worldMatrix = PortableMath.Multiply(localMatrix, parent.localToWorldMatrix);
             worldRotation = Quaternion.Normalize(parent.rotation * localRotationValue);
         }
         worldDirty = false;
+        inverseDirty = true;
     }
 }
