@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -15,8 +16,10 @@ public sealed class Transform
     private Vector3 localScaleValue = Vector3.One;
     private Matrix4x4 localMatrix = Matrix4x4.Identity;
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
-    private Matrix4x4 worldInverse = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
+
+    /// <summary>Made on the first <see cref="InverseTransformPoint"/> (few transforms are ever asked), kept until the next move.</summary>
+    private StrongBox<Matrix4x4>? worldInverse;
 
     /// <summary>
     /// The world values are stale (this transform or an ancestor moved). The local matrix is kept
@@ -148,12 +151,13 @@ public sealed class Transform
     public Vector3 InverseTransformPoint(Vector3 point)
     {
         Refresh();
+        worldInverse ??= new StrongBox<Matrix4x4>();
         if (inverseDirty)
         {
-            PortableMath.Invert(worldMatrix, out worldInverse);
+            PortableMath.Invert(worldMatrix, out worldInverse.Value);
             inverseDirty = false;
         }
-        return PortableMath.TransformPoint(point, worldInverse);
+        return PortableMath.TransformPoint(point, worldInverse.Value);
     }
 
     /// <summary>Rotates a direction into world space (scale ignored).</summary>
