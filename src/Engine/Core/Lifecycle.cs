@@ -3,6 +3,14 @@ namespace Engine;
 /// <summary>Wakes components and sends enable/disable callbacks when activity changes.</summary>
 internal static class Lifecycle
 {
+    /// <summary>
+    /// Emptied lists of earlier calls on this thread, for the next: a ribbon's copy, a level's
+    /// change and every activation walk a tree, and a callback may start another walk meanwhile,
+    /// so each walk takes lists of its own and gives them back.
+    /// </summary>
+    [ThreadStatic] private static Stack<List<SceneObject>>? spareObjectLists;
+    [ThreadStatic] private static Stack<List<Component>>? spareComponentLists;
+
     /// <summary>Awake, then OnEnable when enabled. Only for components on active objects.</summary>
     public static void Wake(Component component)
     {
@@ -23,8 +31,9 @@ internal static class Lifecycle
         {
             return;
         }
-        var affected = new List<SceneObject>();
+        var affected = Rent(ref spareObjectLists);
         CollectFollowing(obj, affected);
+        var components = Rent(ref spareComponentLists);
         foreach (var target in affected)
         {
             // A callback may have changed activity again; act on the state as it is now.
@@ -32,7 +41,10 @@ internal static class Lifecycle
             {
                 continue;
             }
-            foreach (var component in target.ComponentList.ToArray())
+            // As they stand before the callbacks, which may add more.
+            components.Clear();
+            components.AddRange(target.ComponentList);
+            foreach (var component in components)
             {
                 if (component.IsDestroyed)
                 {
@@ -59,6 +71,8 @@ internal static class Lifecycle
                 world.Scheduler.StopRoutines(target);
             }
         }
+        GiveBack(spareComponentLists ??= new(), components);
+        GiveBack(spareObjectLists ??= new(), affected);
     }
 
     /// <summary>The object and the descendants whose own flags let them follow its activity.</summary>
@@ -82,11 +96,14 @@ internal static class Lifecycle
         {
             return;
         }
-        var objects = new List<SceneObject>();
+        var objects = Rent(ref spareObjectLists);
         CollectFollowing(root, objects);
+        var components = Rent(ref spareComponentLists);
         foreach (var obj in objects)
         {
-            foreach (var component in obj.ComponentList.ToArray())
+            components.Clear();
+            components.AddRange(obj.ComponentList);
+            foreach (var component in components)
             {
                 if (!component.IsAwake && !component.IsDestroyed && obj.activeInHierarchy)
                 {
@@ -94,5 +111,16 @@ internal static class Lifecycle
                 }
             }
         }
+        GiveBack(spareComponentLists ??= new(), components);
+        GiveBack(spareObjectLists ??= new(), objects);
+    }
+
+    private static List<T> Rent<T>(ref Stack<List<T>>? spares) => spares is { Count: > 0 } ? spares.Pop() : [];
+
+    /// <summary>Empties the list first, so that the spares keep nothing alive.</summary>
+    private static void GiveBack<T>(Stack<List<T>> spares, List<T> list)
+    {
+        list.Clear();
+        spares.Push(list);
     }
 }

@@ -47,4 +47,61 @@ public sealed class HierarchyActivityTests
         copy.SetActive(true);
         Assert.True(copy.transform.GetChild(0).sceneObject.activeInHierarchy);
     }
+
+    private sealed class Relay : Component
+    {
+        public List<string> journal = [];
+        public SceneObject? onEnableActivates;
+        public SceneObject? onDisableDeactivates;
+
+        protected internal override void Awake() => journal.Add($"{name}.Awake");
+
+        protected internal override void OnEnable()
+        {
+            journal.Add($"{name}.OnEnable");
+            onEnableActivates?.SetActive(true);
+        }
+
+        protected internal override void OnDisable()
+        {
+            journal.Add($"{name}.OnDisable");
+            onDisableDeactivates?.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void A_callback_that_changes_another_tree_midway_leaves_both_walks_whole()
+    {
+        using var world = new World();
+        var journal = new List<string>();
+        Relay Add(SceneObject obj)
+        {
+            var relay = obj.AddComponent<Relay>();
+            relay.journal = journal;
+            return relay;
+        }
+        var other = new SceneObject("other");
+        var otherChild = new SceneObject("otherChild", other.transform);
+        other.SetActive(false);
+        Add(other);
+        Add(otherChild);
+        var first = new SceneObject("first");
+        var firstChild = new SceneObject("firstChild", first.transform);
+        first.SetActive(false);
+        var relay = Add(first);
+        relay.onEnableActivates = other;
+        relay.onDisableDeactivates = other;
+        Add(firstChild);
+        // A second component on the same object: the walk must go on to it after the other tree's walk.
+        Add(first);
+
+        first.SetActive(true);
+        Assert.Equal(
+            ["first.Awake", "first.OnEnable", "other.Awake", "other.OnEnable", "otherChild.Awake", "otherChild.OnEnable", "first.Awake", "first.OnEnable", "firstChild.Awake", "firstChild.OnEnable"],
+            journal);
+
+        journal.Clear();
+        first.SetActive(false);
+        Assert.Equal(["first.OnDisable", "other.OnDisable", "otherChild.OnDisable", "first.OnDisable", "firstChild.OnDisable"], journal);
+    }
 }
