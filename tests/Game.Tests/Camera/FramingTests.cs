@@ -6,7 +6,6 @@ namespace Game.Tests.Cameras;
 /// The shipped templates as the player sees them in play: the peeler ring low in the picture and
 /// centred, never under the HUD, and every vegetable ahead in sight well before the blade meets it.
 /// </summary>
-[Collection("GameStatics")]
 public sealed class FramingTests(ITestOutputHelper output)
 {
     public static TheoryData<int> AllTemplates => [1, 2, 3, 4, 5, 6, 7];

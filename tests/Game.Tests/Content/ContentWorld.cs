@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Content;
 using Marlin.SoundVibrator;
 using Oru;
@@ -13,17 +14,24 @@ internal sealed class ContentWorld : IDisposable
     public const float FrameSeconds = 1f / 60;
 
     /// <summary>
-    /// The content is made once and shared between the tests' worlds. Its assets hold no world
-    /// but for the bands that strokes lay on the peelable materials (the app has one world per
-    /// content): a test that reads those asks for content of its own.
+    /// The content is made once for every world alive at a time and handed on from test to test.
+    /// Its assets hold no world but for what play writes on the materials, the bands that strokes
+    /// lay on the peelable ones say (the app has one world per content): two worlds alive at once
+    /// never share a pack, and a test that reads the bands asks for content of its own.
     /// </summary>
-    private static readonly Lazy<ContentPack> Pack = new(GameContent.Build);
+    private static readonly ConcurrentBag<ContentPack> Spare = [];
+
+    private readonly ContentPack? borrowed;
 
     public ContentWorld(bool launch = true, bool dev = false, int seed = 1, bool ownContent = false)
     {
         World = new World(seed) { RethrowExceptions = true };
         World.Input.Source = Input;
-        GameContent.Register(World, ownContent ? GameContent.Build() : Pack.Value);
+        if (!ownContent)
+        {
+            borrowed = Spare.TryTake(out var spare) ? spare : GameContent.Build();
+        }
+        GameContent.Register(World, borrowed ?? GameContent.Build());
         if (launch)
         {
             Roots = GameContent.BuildLaunchScene(World, dev);
@@ -80,6 +88,10 @@ internal sealed class ContentWorld : IDisposable
     public void Dispose()
     {
         World.Dispose();
+        if (borrowed is not null)
+        {
+            Spare.Add(borrowed);
+        }
     }
 
 }

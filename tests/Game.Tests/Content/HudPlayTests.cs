@@ -3,7 +3,6 @@ using Peeler.Play;
 namespace Game.Tests;
 
 /// <summary>The shipped HUD and end panels in play: what they show is what happened, and a press on a panel stays the panel's.</summary>
-[Collection("GameStatics")]
 public sealed class HudPlayTests
 {
     private static Text Label(string panel, string path) => SceneObject.Find(panel)!.transform.Find(path)!.sceneObject.GetComponent<Text>()!;

@@ -16,20 +16,10 @@ public sealed class CommandLineTests
     [InlineData("--replay", "/nonexistent/peeler-input.txt")]
     public void A_bad_value_gives_one_line_and_exit_code_2(params string[] args)
     {
-        var error = new StringWriter();
-        var previous = Console.Error;
-        Console.SetError(error);
-        int code;
-        try
-        {
-            code = Peeler.Program.Main([.. args, "--headless", "--settings", Path.Combine(Path.GetTempPath(), "peeler-cli-test.json")]);
-        }
-        finally
-        {
-            Console.SetError(previous);
-        }
+        var (code, error) = StandardErrorCapture.During(() =>
+            Peeler.Program.Main([.. args, "--headless", "--settings", Path.Combine(Path.GetTempPath(), "peeler-cli-test.json")]));
         Assert.Equal(2, code);
-        var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         var line = Assert.Single(lines);
         Assert.StartsWith("peeler: ", line);
     }

@@ -8,10 +8,9 @@ namespace Game.Tests.Session;
 /// frame's time in fixed steps, so the input of a won level, played back by time at a few frames a
 /// second, wins it too.
 /// </summary>
-[Collection("GameStatics")]
 public sealed class LowFrameRateTests
 {
-    /// <summary>Recorded once for every frame rate (the class's tests run one after another).</summary>
+    /// <summary>Recorded once for every frame rate: the first case to ask plays the level, the others wait for it.</summary>
     private static readonly Lazy<List<InputState>> Recorded = new(RecordWinningLevel);
 
     [Theory]

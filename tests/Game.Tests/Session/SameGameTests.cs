@@ -2,10 +2,9 @@ namespace Game.Tests.Session;
 
 /// <summary>
 /// The same options, seed and input give the same game, frame for frame: the state digest of
-/// every frame (objects, placements, velocities, clock, level state) agrees between two runs in
+/// every frame (objects, placements, velocities, clock, level state) agrees between two runs played at once in
 /// one process and between two processes, whose hash seeds and object numbering differ.
 /// </summary>
-[Collection("GameStatics")]
 public sealed class SameGameTests
 {
     public static TheoryData<string, string[]> Sessions => new()
@@ -17,17 +16,20 @@ public sealed class SameGameTests
 
     [Theory]
     [MemberData(nameof(Sessions))]
-    public void Two_runs_in_one_process_give_the_same_digest_of_every_frame(string name, string[] args)
+    public async Task Two_runs_in_one_process_give_the_same_digest_of_every_frame(string name, string[] args)
     {
         _ = name;
         using var folder = new TemporaryFolder();
-        foreach (var run in new[] { "first", "second" })
+        // Played at the same time, on threads of their own: neither may notice the other's world.
+        // Each keeps its files in a folder of its own, where the checks of its paths leave their probes.
+        await Task.WhenAll(new[] { "first", "second" }.Select(run => Task.Factory.StartNew(() =>
         {
-            var command = Peeler.CommandLine.Build(options => Peeler.App.Run(options with { LogFolder = folder["state"] }));
-            command.Parse([.. args, "--settings", folder["settings.json"], "--digest", folder[run]]).Invoke();
-        }
+            var own = Directory.CreateDirectory(folder[run]).FullName;
+            var command = Peeler.CommandLine.Build(options => Peeler.App.Run(options with { LogFolder = Path.Combine(own, "state") }));
+            command.Parse([.. args, "--settings", Path.Combine(own, "settings.json"), "--digest", Path.Combine(own, "digest")]).Invoke();
+        }, TaskCreationOptions.LongRunning)));
 
-        AssertSameFrames(folder["first"], folder["second"]);
+        AssertSameFrames(folder["first/digest"], folder["second/digest"]);
     }
 
     [Theory]

@@ -19,6 +19,7 @@ public sealed class GameWindow : IDisposable
     {
         var thread = new Thread(() =>
         {
+            FirstServed.ThisThread();
             foreach (var action in Work.GetConsumingEnumerable())
             {
                 action();

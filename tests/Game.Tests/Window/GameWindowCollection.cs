@@ -1,7 +1,8 @@
 namespace Game.Tests.Window;
 
-/// <summary>raylib allows one window per process: the game's window tests share it, one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
+/// <summary>raylib allows one window per process: the game's window tests share it, one at a time, beside the tests still running once all the others have started.</summary>
+[CollectionDefinition(Name)]
+[Scheduling.RealTime]
 public sealed class GameWindowCollection : ICollectionFixture<GameWindow>
 {
     public const string Name = "Game window";
