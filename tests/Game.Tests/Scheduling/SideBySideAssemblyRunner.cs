@@ -46,7 +46,13 @@ internal sealed class SideBySideAssemblyRunner(
         var pieces = new ConcurrentQueue<Piece>(Pieces()
             .OrderBy(piece => IsRealTime(piece.Collection))
             .ThenByDescending(piece => durations.Of(piece.Name) ?? double.PositiveInfinity));
-        var threads = ExecutionOptions.MaxParallelThreadsOrDefault() is > 0 and var limit ? limit : Environment.ProcessorCount;
+        // As xunit reads its setting: 0 for a thread a core, -1 for no limit.
+        var threads = ExecutionOptions.MaxParallelThreadsOrDefault() switch
+        {
+            > 0 and var limit => limit,
+            < 0 => pieces.Count,
+            _ => Environment.ProcessorCount,
+        };
         var workers = Math.Min(threads, pieces.Count);
         // Tests block their thread while a game plays or a child process runs; what they wait on
         // needs threads of its own without waiting for the pool to grow.
