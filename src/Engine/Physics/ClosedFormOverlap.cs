@@ -38,6 +38,24 @@ internal static class ClosedFormOverlap
         return bRound ? RoundAndBox(bStart, bEnd, bRadius, a, -back) : Boxes(a, b, back);
     }
 
+    /// <summary>
+    /// Whether a box standing at <paramref name="center"/>, turned by <paramref name="rotation"/>,
+    /// touches the collider's shape where it stands: an exact answer for every kind of shape.
+    /// <paramref name="sweep"/> is as for <see cref="Touch"/>; a look of its own needs one never used.
+    /// </summary>
+    public static bool BoxTouches(Vector3 center, Quaternion rotation, Vector3 halfExtents, ColliderState other, int sweep)
+    {
+        Pose(other, sweep);
+        if (!TryCore(other, out var start, out var end, out var radius))
+        {
+            return BoxGap(center, rotation, halfExtents, other.WorldCenter, other.WorldRotation, other.Geometry.HalfExtents) <= 0f;
+        }
+        var inverse = Quaternion.Conjugate(rotation);
+        var localStart = Vector3.Transform(start - center, inverse);
+        var localEnd = Vector3.Transform(end - center, inverse);
+        return SegmentBoxDistanceSquared(localStart, localEnd, halfExtents) <= radius * radius;
+    }
+
     /// <summary>The shape's centre and turn in the world, from its body's pose, once a sweep.</summary>
     private static void Pose(ColliderState state, int sweep)
     {
@@ -69,13 +87,14 @@ internal static class ClosedFormOverlap
     }
 
     /// <summary>The widest gap between the two boxes along one of their separating axes (0 or less: they overlap).</summary>
-    internal static float BoxGap(ColliderState a, ColliderState b)
+    internal static float BoxGap(ColliderState a, ColliderState b) =>
+        BoxGap(a.WorldCenter, a.WorldRotation, a.Geometry.HalfExtents, b.WorldCenter, b.WorldRotation, b.Geometry.HalfExtents);
+
+    private static float BoxGap(Vector3 centerA, Quaternion rotationA, Vector3 ea, Vector3 centerB, Quaternion rotationB, Vector3 eb)
     {
-        var ea = a.Geometry.HalfExtents;
-        var eb = b.Geometry.HalfExtents;
-        Span<Vector3> ua = [Vector3.Transform(Vector3.UnitX, a.WorldRotation), Vector3.Transform(Vector3.UnitY, a.WorldRotation), Vector3.Transform(Vector3.UnitZ, a.WorldRotation)];
-        Span<Vector3> ub = [Vector3.Transform(Vector3.UnitX, b.WorldRotation), Vector3.Transform(Vector3.UnitY, b.WorldRotation), Vector3.Transform(Vector3.UnitZ, b.WorldRotation)];
-        var offset = b.WorldCenter - a.WorldCenter;
+        Span<Vector3> ua = [Vector3.Transform(Vector3.UnitX, rotationA), Vector3.Transform(Vector3.UnitY, rotationA), Vector3.Transform(Vector3.UnitZ, rotationA)];
+        Span<Vector3> ub = [Vector3.Transform(Vector3.UnitX, rotationB), Vector3.Transform(Vector3.UnitY, rotationB), Vector3.Transform(Vector3.UnitZ, rotationB)];
+        var offset = centerB - centerA;
         var gap = float.NegativeInfinity;
         for (var i = 0; i < 3; i++)
         {

@@ -10,13 +10,15 @@ namespace Engine.Physics;
 /// <summary>
 /// Which colliders of both worlds an oriented box touches: one look at a whole region, where a
 /// row of rays would sample it line by line. The same colliders count as for ray casts (active,
-/// enabled, on the mask's layers, triggers too); each candidate of the trees gets an exact test.
+/// enabled, on the mask's layers, triggers too); each candidate of the trees gets an exact test,
+/// in closed form.
 /// </summary>
 internal sealed class OverlapQueries
 {
     private readonly List<IDynamicTreeProxy> proxies = [];
     private readonly List<ColliderState> found = [];
     private readonly Comparison<ColliderState> byId = static (a, b) => a.Id.CompareTo(b.Id);
+    private int looks;
 
     /// <summary>Writes the colliders touched, in the order they first took part in the simulation, as many as <paramref name="results"/> holds.</summary>
     public int OverlapBox(Simulation? solids, Simulation? triggers, Vector3 center, Vector3 halfExtents, Quaternion orientation, Collider[] results, int layerMask)
@@ -29,17 +31,16 @@ internal sealed class OverlapQueries
         var rotation = Quaternion.Normalize(orientation);
         var extents = ShapeGeometry.Box(half).WorldExtents(rotation);
         var bounds = new JBoundingBox(center - extents, center + extents);
-        var box = SupportPrimitives.CreateBox(half);
-        JQuaternion boxOrientation = rotation;
-        JVector boxPosition = center;
         proxies.Clear();
         solids.DynamicTree.Query(proxies, bounds);
         triggers?.DynamicTree.Query(proxies, bounds);
         found.Clear();
+        // Counted down from -1, apart from the trigger sweeps' counts: the poses are worked out anew.
+        var look = --looks;
         foreach (var proxy in proxies)
         {
             if (proxy is ColliderShape shape && shape.State.IsRayTarget(layerMask)
-                && NarrowPhase.Overlap(box, shape, boxOrientation, shape.RigidBody.Orientation, boxPosition, shape.RigidBody.Position))
+                && ClosedFormOverlap.BoxTouches(center, rotation, half, shape.State, look))
             {
                 found.Add(shape.State);
             }

@@ -8,7 +8,8 @@ public sealed class OverlapTests
     /// "Floor", a box of side 2 at the origin; "Spike", a trigger sphere of radius 0.5 at (3, 0, 0);
     /// "Hidden" on layer 2 at (0, 0, 3); "Turned", a thin slab at (-3, 0, 0) turned 45 degrees about Y
     /// so that its bounding box is much larger than its shape; "Riding", a box on a body at (0, 3, 0);
-    /// "Off", a disabled box at (0, -3, 0).
+    /// "Off", a disabled box at (0, -3, 0); "Rod", a capsule of radius 0.3 and height 2 lying along X
+    /// at (0, 0, -3).
     /// </summary>
     private static PhysicsScene OverlapScene()
     {
@@ -28,6 +29,10 @@ public sealed class OverlapTests
         var off = scene.Object("Off", new Vector3(0, -3, 0));
         PhysicsScene.Box(off, new Vector3(1));
         off.GetComponent<BoxCollider>()!.enabled = false;
+        var rod = scene.Object("Rod", new Vector3(0, 0, -3)).AddComponent<CapsuleCollider>();
+        rod.direction = 0;
+        rod.radius = 0.3f;
+        rod.height = 2f;
         scene.Run(1);
         return scene;
     }
@@ -40,6 +45,11 @@ public sealed class OverlapTests
     // Inside the slab's bounding box but beside its shape: nothing; on its plane: the slab.
     [InlineData(-3.8f, 0f, -0.8f, 0.1f, 0.1f, 0.1f, 0f, Engine.Physics.Physics.DefaultRaycastLayers, "")]
     [InlineData(-3.8f, 0f, 0.8f, 0.1f, 0.1f, 0.1f, 0f, Engine.Physics.Physics.DefaultRaycastLayers, "Turned")]
+    // Into the capsule's side, then just short of it; short of its rounded tip, then into it.
+    [InlineData(0f, 0f, -2.66f, 0.5f, 0.05f, 0.05f, 0f, Engine.Physics.Physics.DefaultRaycastLayers, "Rod")]
+    [InlineData(0f, 0f, -2.62f, 0.5f, 0.05f, 0.05f, 0f, Engine.Physics.Physics.DefaultRaycastLayers, "")]
+    [InlineData(1.05f, 0f, -3f, 0.02f, 0.02f, 0.02f, 0f, Engine.Physics.Physics.DefaultRaycastLayers, "")]
+    [InlineData(0.99f, 0f, -3f, 0.02f, 0.02f, 0.02f, 0f, Engine.Physics.Physics.DefaultRaycastLayers, "Rod")]
     // The query box turned too: a long thin box along the slab's own axis, beside the floor, meets the slab only.
     [InlineData(-2.5f, 0f, -0.5f, 1f, 0.05f, 0.05f, 45f, Engine.Physics.Physics.DefaultRaycastLayers, "Turned")]
     // Straight up through the floor, a body's box and the disabled one: the disabled one is passed by.
