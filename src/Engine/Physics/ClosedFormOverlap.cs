@@ -48,7 +48,7 @@ internal static class ClosedFormOverlap
         Pose(other, sweep);
         if (!TryCore(other, out var start, out var end, out var radius))
         {
-            return BoxGap(center, rotation, halfExtents, other.WorldCenter, other.WorldRotation, other.Geometry.HalfExtents) <= 0f;
+            return BoxGap(center, rotation, halfExtents, other.WorldCenter, other.WorldRotation, other.Geometry.HalfExtents, 0f) <= 0f;
         }
         var inverse = Quaternion.Conjugate(rotation);
         var localStart = Vector3.Transform(start - center, inverse);
@@ -78,28 +78,34 @@ internal static class ClosedFormOverlap
     /// </summary>
     private static bool? Boxes(ColliderState a, ColliderState b, Vector3 back)
     {
-        var gap = BoxGap(a, b);
+        var move = back.Length();
+        var gap = BoxGap(a.WorldCenter, a.WorldRotation, a.Geometry.HalfExtents, b.WorldCenter, b.WorldRotation, b.Geometry.HalfExtents, move);
         if (gap <= 0f)
         {
             return true;
         }
-        return gap > back.Length() ? false : null;
+        return gap > move ? false : null;
     }
 
     /// <summary>The widest gap between the two boxes along one of their separating axes (0 or less: they overlap).</summary>
     internal static float BoxGap(ColliderState a, ColliderState b) =>
-        BoxGap(a.WorldCenter, a.WorldRotation, a.Geometry.HalfExtents, b.WorldCenter, b.WorldRotation, b.Geometry.HalfExtents);
+        BoxGap(a.WorldCenter, a.WorldRotation, a.Geometry.HalfExtents, b.WorldCenter, b.WorldRotation, b.Geometry.HalfExtents, float.PositiveInfinity);
 
-    private static float BoxGap(Vector3 centerA, Quaternion rotationA, Vector3 ea, Vector3 centerB, Quaternion rotationB, Vector3 eb)
+    /// <summary>The same, stopping at the first axis whose gap is wider than <paramref name="enough"/>.</summary>
+    private static float BoxGap(Vector3 centerA, Quaternion rotationA, Vector3 ea, Vector3 centerB, Quaternion rotationB, Vector3 eb, float enough)
     {
         Span<Vector3> ua = [Vector3.Transform(Vector3.UnitX, rotationA), Vector3.Transform(Vector3.UnitY, rotationA), Vector3.Transform(Vector3.UnitZ, rotationA)];
         Span<Vector3> ub = [Vector3.Transform(Vector3.UnitX, rotationB), Vector3.Transform(Vector3.UnitY, rotationB), Vector3.Transform(Vector3.UnitZ, rotationB)];
         var offset = centerB - centerA;
         var gap = float.NegativeInfinity;
-        for (var i = 0; i < 3; i++)
+        // The face normals first: most boxes apart are told apart by one of them.
+        for (var i = 0; i < 3 && gap <= enough; i++)
         {
             gap = MathF.Max(gap, Separation(ua[i], offset, ea, ua, eb, ub));
             gap = MathF.Max(gap, Separation(ub[i], offset, ea, ua, eb, ub));
+        }
+        for (var i = 0; i < 3 && gap <= enough; i++)
+        {
             for (var j = 0; j < 3; j++)
             {
                 var axis = Vector3.Cross(ua[i], ub[j]);

@@ -141,6 +141,15 @@ public sealed partial class PhysicsSystem
                 state.WrittenRotation = rotation;
             }
             rigidbody.ReportMotion(body.Velocity, body.AngularVelocity);
+            if (state.StartPosition == position && state.StartRotation == rotation)
+            {
+                // Asleep or held: no shape of it moved.
+                foreach (var collider in state.Colliders)
+                {
+                    collider.Displacement = Vector3.Zero;
+                }
+                continue;
+            }
             foreach (var collider in state.Colliders)
             {
                 var offset = collider.LocalPosition;
