@@ -91,41 +91,64 @@ internal static class ClosedFormOverlap
     internal static float BoxGap(ColliderState a, ColliderState b) =>
         BoxGap(a.WorldCenter, a.WorldRotation, a.Geometry.HalfExtents, b.WorldCenter, b.WorldRotation, b.Geometry.HalfExtents, float.PositiveInfinity);
 
-    /// <summary>The same, stopping at the first axis whose gap is wider than <paramref name="enough"/>.</summary>
+    /// <summary>
+    /// The same, stopping at the first axis whose gap is wider than <paramref name="enough"/>. The
+    /// axes are taken in the frame of the first box, through the cosines between the two boxes'
+    /// axes; a crossing of nearly parallel edges is left out, as the face normals stand for it.
+    /// </summary>
     private static float BoxGap(Vector3 centerA, Quaternion rotationA, Vector3 ea, Vector3 centerB, Quaternion rotationB, Vector3 eb, float enough)
     {
         Span<Vector3> ua = [Vector3.Transform(Vector3.UnitX, rotationA), Vector3.Transform(Vector3.UnitY, rotationA), Vector3.Transform(Vector3.UnitZ, rotationA)];
         Span<Vector3> ub = [Vector3.Transform(Vector3.UnitX, rotationB), Vector3.Transform(Vector3.UnitY, rotationB), Vector3.Transform(Vector3.UnitZ, rotationB)];
-        var offset = centerB - centerA;
-        var gap = float.NegativeInfinity;
-        // The face normals first: most boxes apart are told apart by one of them.
-        for (var i = 0; i < 3 && gap <= enough; i++)
-        {
-            gap = MathF.Max(gap, Separation(ua[i], offset, ea, ua, eb, ub));
-            gap = MathF.Max(gap, Separation(ub[i], offset, ea, ua, eb, ub));
-        }
-        for (var i = 0; i < 3 && gap <= enough; i++)
+        Span<float> r = stackalloc float[9];
+        Span<float> ar = stackalloc float[9];
+        for (var i = 0; i < 3; i++)
         {
             for (var j = 0; j < 3; j++)
             {
-                var axis = Vector3.Cross(ua[i], ub[j]);
-                var length = axis.Length();
-                // Parallel edges: the face normals already stand for this axis.
-                if (length > 1e-3f)
+                var cosine = Vector3.Dot(ua[i], ub[j]);
+                r[(i * 3) + j] = cosine;
+                ar[(i * 3) + j] = MathF.Abs(cosine);
+            }
+        }
+        var offset = centerB - centerA;
+        Span<float> t = [Vector3.Dot(offset, ua[0]), Vector3.Dot(offset, ua[1]), Vector3.Dot(offset, ua[2])];
+        Span<float> a = [ea.X, ea.Y, ea.Z];
+        Span<float> b = [eb.X, eb.Y, eb.Z];
+        var gap = float.NegativeInfinity;
+        for (var i = 0; i < 3 && gap <= enough; i++)
+        {
+            var reachB = (b[0] * ar[i * 3]) + (b[1] * ar[(i * 3) + 1]) + (b[2] * ar[(i * 3) + 2]);
+            gap = MathF.Max(gap, MathF.Abs(t[i]) - a[i] - reachB);
+        }
+        for (var j = 0; j < 3 && gap <= enough; j++)
+        {
+            var reachA = (a[0] * ar[j]) + (a[1] * ar[3 + j]) + (a[2] * ar[6 + j]);
+            var along = (t[0] * r[j]) + (t[1] * r[3 + j]) + (t[2] * r[6 + j]);
+            gap = MathF.Max(gap, MathF.Abs(along) - reachA - b[j]);
+        }
+        for (var i = 0; i < 3 && gap <= enough; i++)
+        {
+            var i1 = (i + 1) % 3;
+            var i2 = (i + 2) % 3;
+            for (var j = 0; j < 3; j++)
+            {
+                var j1 = (j + 1) % 3;
+                var j2 = (j + 2) % 3;
+                var cosine = r[(i * 3) + j];
+                // The crossing of edge i of the first box with edge j of the second, as long as the sine of their angle.
+                var length = MathF.Sqrt(MathF.Max(0f, 1f - (cosine * cosine)));
+                if (length <= 1e-3f)
                 {
-                    gap = MathF.Max(gap, Separation(axis / length, offset, ea, ua, eb, ub));
+                    continue;
                 }
+                var reachA = (a[i1] * ar[(i2 * 3) + j]) + (a[i2] * ar[(i1 * 3) + j]);
+                var reachB = (b[j1] * ar[(i * 3) + j2]) + (b[j2] * ar[(i * 3) + j1]);
+                var along = (t[i2] * r[(i1 * 3) + j]) - (t[i1] * r[(i2 * 3) + j]);
+                gap = MathF.Max(gap, (MathF.Abs(along) - reachA - reachB) / length);
             }
         }
         return gap;
-    }
-
-    /// <summary>How far apart the two boxes' shadows on the unit <paramref name="axis"/> lie (negative: they overlap).</summary>
-    private static float Separation(Vector3 axis, Vector3 offset, Vector3 ea, ReadOnlySpan<Vector3> ua, Vector3 eb, ReadOnlySpan<Vector3> ub)
-    {
-        var ra = (ea.X * MathF.Abs(Vector3.Dot(ua[0], axis))) + (ea.Y * MathF.Abs(Vector3.Dot(ua[1], axis))) + (ea.Z * MathF.Abs(Vector3.Dot(ua[2], axis)));
-        var rb = (eb.X * MathF.Abs(Vector3.Dot(ub[0], axis))) + (eb.Y * MathF.Abs(Vector3.Dot(ub[1], axis))) + (eb.Z * MathF.Abs(Vector3.Dot(ub[2], axis)));
-        return MathF.Abs(Vector3.Dot(offset, axis)) - ra - rb;
     }
 
     private static bool? RoundPair(Vector3 aStart, Vector3 aEnd, float aRadius, Vector3 bStart, Vector3 bEnd, float bRadius, Vector3 back)
