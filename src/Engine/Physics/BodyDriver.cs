@@ -28,10 +28,13 @@ internal static class BodyDriver
             body.AffectedByGravity = rigidbody.useGravity;
             Wake(state, body);
         }
-        var damping = (DampingPerStep(rigidbody.drag), DampingPerStep(rigidbody.angularDrag));
-        if (body.Damping != damping)
+        // The solver keeps damping in a form of its own, so what it gives back never equals what it
+        // was given: the drags it was last given are kept here instead.
+        var drags = (rigidbody.drag, rigidbody.angularDrag);
+        if (state.AppliedDrags != drags)
         {
-            body.Damping = damping;
+            body.Damping = (DampingPerStep(rigidbody.drag), DampingPerStep(rigidbody.angularDrag));
+            state.AppliedDrags = drags;
         }
         var mass = rigidbody.EffectiveMass;
         if (state.MassChanged || state.AppliedMass != mass)

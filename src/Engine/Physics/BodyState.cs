@@ -20,6 +20,12 @@ internal sealed class BodyState(Rigidbody rigidbody)
 
     public float AppliedMass { get; set; }
 
+    /// <summary>The drag and angular drag the solver's damping was last set from; none yet while null.</summary>
+    public (float Drag, float AngularDrag)? AppliedDrags { get; set; }
+
+    /// <summary>The friction and bounciness the solver body was last given; none yet while null.</summary>
+    public (float Friction, float Bounciness)? AppliedMaterial { get; set; }
+
     /// <summary>Transform version after the simulation last wrote it; any other version is a teleport.</summary>
     public int WrittenVersion { get; set; }
 

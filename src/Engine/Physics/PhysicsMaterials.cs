@@ -41,10 +41,13 @@ internal static class PhysicsMaterials
             bounciness = MathF.Max(bounciness, collider.Collider.bounciness);
             any = true;
         }
-        if (any)
+        // Each value given is checked by the solver; most steps nothing changed.
+        var material = (Friction: friction, Bounciness: Mathf.Clamp01(bounciness));
+        if (any && state.AppliedMaterial != material)
         {
-            body.Friction = friction;
-            body.Restitution = Mathf.Clamp01(bounciness);
+            body.Friction = material.Friction;
+            body.Restitution = material.Bounciness;
+            state.AppliedMaterial = material;
         }
     }
 }

@@ -79,6 +79,8 @@ public sealed partial class PhysicsSystem
         state.Body = body;
         state.WakeRequested = true;
         state.AppliedMass = rigidbody.EffectiveMass;
+        state.AppliedDrags = null;
+        state.AppliedMaterial = null;
         state.MassChanged = true;
         state.WrittenVersion = transform.Version;
         state.WrittenPosition = transform.position;
