@@ -39,6 +39,13 @@ public sealed class RaylibBackend : IWorldBackend, IDisposable
 
     internal GpuMeshCache Meshes => sceneRenderer.Meshes;
 
+    /// <summary>Meshes drawn small use their coarser copies (off: always whole, to compare the pictures).</summary>
+    internal bool ReducesDetail
+    {
+        get => sceneRenderer.ReducesDetail;
+        set => sceneRenderer.ReducesDetail = value;
+    }
+
     /// <summary>
     /// Starts writing what every <paramref name="everyFrames"/>-th frame draws (meshes, world
     /// matrices, materials, camera, light, UI) to <paramref name="destination"/>, which the backend

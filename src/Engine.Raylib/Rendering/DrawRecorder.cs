@@ -163,6 +163,11 @@ internal sealed class DrawRecorder : IDrawObserver, IDisposable
         }
         written = new Written(nextId++, version, mesh);
         meshes.AddOrUpdate(owner, written);
+        if (owner is SimplifiedMesh simplified)
+        {
+            Write(new CapturedMesh(written.Id, simplified.Positions, simplified.TexCoords, simplified.Normals, simplified.Indices));
+            return written.Id;
+        }
         var positions = owner is SkinnedMeshRenderer skinned ? skinned.BakedVertices : mesh.VertexSpan;
         var vertexCount = Math.Min(positions.Length, mesh.vertexCount);
         Write(new CapturedMesh(

@@ -23,8 +23,8 @@ internal struct Frustum
         return new Frustum { left = w + x, right = w - x, bottom = w + y, top = w - y, near = w + z, far = w - z };
     }
 
-    /// <summary>False only when the local box, moved by <paramref name="model"/>, lies wholly outside.</summary>
-    public readonly bool Intersects(Bounds local, Matrix4x4 model)
+    /// <summary>The centre and half-size of the world-space box around a local box moved by <paramref name="model"/>.</summary>
+    public static (Vector3 Center, Vector3 Extents) WorldBox(Bounds local, Matrix4x4 model)
     {
         var center = Vector3.Transform(local.center, model);
         var e = local.extents;
@@ -32,9 +32,13 @@ internal struct Frustum
             (MathF.Abs(model.M11) * e.X) + (MathF.Abs(model.M21) * e.Y) + (MathF.Abs(model.M31) * e.Z),
             (MathF.Abs(model.M12) * e.X) + (MathF.Abs(model.M22) * e.Y) + (MathF.Abs(model.M32) * e.Z),
             (MathF.Abs(model.M13) * e.X) + (MathF.Abs(model.M23) * e.Y) + (MathF.Abs(model.M33) * e.Z));
-        return Inside(left, center, extents) && Inside(right, center, extents) && Inside(bottom, center, extents)
-            && Inside(top, center, extents) && Inside(near, center, extents) && Inside(far, center, extents);
+        return (center, extents);
     }
+
+    /// <summary>False only when the world box lies wholly outside.</summary>
+    public readonly bool Intersects(Vector3 center, Vector3 extents) =>
+        Inside(left, center, extents) && Inside(right, center, extents) && Inside(bottom, center, extents)
+        && Inside(top, center, extents) && Inside(near, center, extents) && Inside(far, center, extents);
 
     private static bool Inside(Vector4 plane, Vector3 center, Vector3 extents)
     {

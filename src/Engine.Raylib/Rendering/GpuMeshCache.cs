@@ -7,10 +7,28 @@ namespace Engine.Raylib.Rendering;
 /// The GPU copies of the meshes drawn: one per mesh (one per skinned renderer, whose baked
 /// vertices are its own), brought up to date when the mesh's version moves. A copy that was not
 /// drawn for a second is freed: its mesh is gone or hidden, and a hidden one simply uploads again.
+/// A mesh that stays unchanged also gets coarser copies for when it is drawn small.
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
     private const int UnusedFramesBeforeRelease = 60;
+
+    /// <summary>Meshes with fewer triangles are always drawn whole: a coarser copy would save little.</summary>
+    public const int SimplifiedFromTriangles = 96;
+
+    /// <summary>How long a mesh must stay unchanged before coarser copies are made (growing meshes never are).</summary>
+    private const int SteadyFramesBeforeSimplifying = 30;
+
+    /// <summary>Coarser copies made at most per frame, so that a view full of new meshes does not stall one frame.</summary>
+    private const int SimplificationsPerFrame = 6;
+
+    /// <summary>The grids the coarser copies cluster on, in cells across the mesh's largest side, finest first.</summary>
+    private static readonly int[] CellsAcross = [32, 16, 8, 4];
+
+    /// <summary>A copy is kept only if it has at most this share of the triangles of the next finer one.</summary>
+    private const float KeptTriangleShare = 0.7f;
+
+    private int simplifiedThisFrame;
 
     private readonly Dictionary<object, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<object> released = [];
@@ -35,6 +53,49 @@ internal sealed class GpuMeshCache : IDisposable
         return entry.Gpu;
     }
 
+    /// <summary>
+    /// The coarsest copy of a mesh whose cells are at most <paramref name="largestCell"/> (in the
+    /// mesh's units), or null when the mesh is to be drawn whole: it has too few triangles, it
+    /// changed lately, its copies are not made yet, or every copy's cells are too large.
+    /// </summary>
+    public DetailLevel? Coarser(Mesh mesh, float largestCell)
+    {
+        if (mesh.indexCount / 3 < SimplifiedFromTriangles)
+        {
+            return null;
+        }
+        var entry = EntryFor(mesh);
+        if (entry.DetailVersion != mesh.Version)
+        {
+            entry.ReleaseDetails();
+            entry.DetailVersion = mesh.Version;
+            entry.SteadySince = frame;
+            return null;
+        }
+        if (frame - entry.SteadySince < SteadyFramesBeforeSimplifying)
+        {
+            return null;
+        }
+        if (entry.Details is null)
+        {
+            if (simplifiedThisFrame >= SimplificationsPerFrame)
+            {
+                return null;
+            }
+            simplifiedThisFrame++;
+            entry.Details = Simplify(mesh);
+        }
+        var details = entry.Details;
+        for (var i = details.Length - 1; i >= 0; i--)
+        {
+            if (details[i].CellSize <= largestCell)
+            {
+                return details[i];
+            }
+        }
+        return null;
+    }
+
     /// <summary>The copy of a skinned renderer's mesh with its blend shapes applied.</summary>
     public GpuMesh Get(SkinnedMeshRenderer skinned, Mesh mesh)
     {
@@ -55,6 +116,7 @@ internal sealed class GpuMeshCache : IDisposable
     public void EndFrame()
     {
         frame++;
+        simplifiedThisFrame = 0;
         if (frame % UnusedFramesBeforeRelease != 0)
         {
             return;
@@ -64,6 +126,7 @@ internal sealed class GpuMeshCache : IDisposable
             if (frame - entry.LastUsed > UnusedFramesBeforeRelease)
             {
                 entry.Gpu.Dispose();
+                entry.ReleaseDetails();
                 released.Add(key);
             }
         }
@@ -79,6 +142,7 @@ internal sealed class GpuMeshCache : IDisposable
         foreach (var entry in entries.Values)
         {
             entry.Gpu.Dispose();
+            entry.ReleaseDetails();
         }
         entries.Clear();
     }
@@ -103,6 +167,39 @@ internal sealed class GpuMeshCache : IDisposable
             Padded(mesh.NormalSpan, vertexCount, ref normalPadding),
             mesh.IndexSpan[..mesh.indexCount]);
         entry.Gpu.Update(arrays, changedVertices, changedIndices);
+    }
+
+    /// <summary>The coarser copies worth drawing, finest first, each on the GPU.</summary>
+    private DetailLevel[] Simplify(Mesh mesh)
+    {
+        var vertexCount = mesh.vertexCount;
+        var positions = mesh.VertexSpan;
+        var normals = Padded(mesh.NormalSpan, vertexCount, ref normalPadding).ToArray();
+        var texCoords = Padded(mesh.UvSpan, vertexCount, ref texCoordPadding).ToArray();
+        var subMeshes = new (int First, int Count)[mesh.subMeshCount];
+        for (var i = 0; i < subMeshes.Length; i++)
+        {
+            subMeshes[i] = mesh.GetSubMeshRange(i);
+        }
+        var size = mesh.bounds.size;
+        var largestSide = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        var levels = new List<DetailLevel>();
+        var triangles = mesh.indexCount / 3;
+        foreach (var cells in CellsAcross)
+        {
+            var cellSize = largestSide / cells;
+            var simplified = MeshSimplifier.Simplify(positions, normals, texCoords, mesh.IndexSpan, subMeshes, cellSize);
+            if (simplified.TriangleCount > triangles * KeptTriangleShare)
+            {
+                continue;
+            }
+            var gpu = new GpuMesh();
+            gpu.Update(new MeshArrays(simplified.Positions, simplified.TexCoords, simplified.Normals, simplified.Indices), Range.All, Range.All);
+            gpu.Source = (simplified, mesh, mesh.Version);
+            levels.Add(new DetailLevel(cellSize, simplified, gpu));
+            triangles = simplified.TriangleCount;
+        }
+        return [.. levels];
     }
 
     /// <summary>A vertex array of exactly <paramref name="count"/> entries: missing ones are zero.</summary>
@@ -131,5 +228,24 @@ internal sealed class GpuMeshCache : IDisposable
         public int LastUsed { get; set; }
 
         public Mesh? Mesh { get; set; }
+
+        public int DetailVersion { get; set; } = -1;
+
+        public int SteadySince { get; set; }
+
+        public DetailLevel[]? Details { get; set; }
+
+        public void ReleaseDetails()
+        {
+            if (Details is null)
+            {
+                return;
+            }
+            foreach (var level in Details)
+            {
+                level.Gpu.Dispose();
+            }
+            Details = null;
+        }
     }
 }

@@ -12,7 +12,9 @@ namespace Engine.Raylib.Rendering;
 /// <summary>
 /// Draws the world's cameras: meshes with the lit, unlit, liquid or peelable shader, particles and debug
 /// rays. raylib is right-handed and the world left-handed, so each view is mirrored in X and the
-/// culled face swapped (clockwise triangles stay the front faces).
+/// culled face swapped (clockwise triangles stay the front faces). What lies wholly outside a view
+/// is skipped, opaque surfaces are drawn nearest first (what they hide is then never shaded), and a
+/// mesh drawn small is drawn from a coarser copy whose cells cover at most a pixel.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -21,23 +23,44 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly EngineColor NoCameraBackground = new(0.1f, 0.1f, 0.12f);
     private static readonly Comparison<DrawItem> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
+    // Ties keep the order of the renderers and their slots, as a drawing without sorting would have it.
+    private static readonly Comparison<DrawItem> NearestFirst = static (a, b) =>
+        a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order);
+
+    /// <summary>The largest a coarser copy's cell may look on screen, in pixels.</summary>
+    private const float LargestCellPixels = 2f;
+
+    // Each kind of surface twice: sampling its texture, and for materials without one.
     private readonly ShaderProgram lit;
     private readonly ShaderProgram unlit;
     private readonly ShaderProgram liquid;
     private readonly ShaderProgram peelable;
+    private readonly ShaderProgram litPlain;
+    private readonly ShaderProgram unlitPlain;
+    private readonly ShaderProgram liquidPlain;
+    private readonly ShaderProgram peelablePlain;
+    private readonly ShaderProgram[] programs;
     private readonly Vector4[] peelFrom = new Vector4[PeelBands.Count];
     private readonly Vector4[] peelTo = new Vector4[PeelBands.Count];
     private readonly GpuMeshCache meshes = new();
     private readonly TextureCache textures;
     private readonly List<DrawItem> seeThrough = [];
+    private readonly List<DrawItem> opaque = [];
     private Matrix4x4 viewProjection;
     private Vector3 viewPosition;
+    private Vector3 viewForward;
+    private float nearClip;
+
+    // Pixels per world unit at depth 1 (perspective) or at any depth (orthographic).
+    private float pixelsPerUnit;
+    private bool orthographicView;
 
     // What the surfaces left bound, so that a run of surfaces alike sets each only once.
     private uint boundProgram;
     private int viewNumber;
     private uint boundTexture;
     private bool cullingOff;
+    private bool blendingOff;
 
     public SceneRenderer(TextureCache textures)
     {
@@ -46,12 +69,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         unlit = ShaderProgram.Compile("unlit", ShaderSources.Vertex, ShaderSources.UnlitFragment);
         liquid = ShaderProgram.Compile("liquid", ShaderSources.Vertex, ShaderSources.LiquidFragment);
         peelable = ShaderProgram.Compile("peelable", ShaderSources.Vertex, ShaderSources.PeelableFragment);
+        litPlain = ShaderProgram.Compile("untextured lit", ShaderSources.Vertex, ShaderSources.Untextured(ShaderSources.LitFragment));
+        unlitPlain = ShaderProgram.Compile("untextured unlit", ShaderSources.Vertex, ShaderSources.Untextured(ShaderSources.UnlitFragment));
+        liquidPlain = ShaderProgram.Compile("untextured liquid", ShaderSources.Vertex, ShaderSources.Untextured(ShaderSources.LiquidFragment));
+        peelablePlain = ShaderProgram.Compile("untextured peelable", ShaderSources.Vertex, ShaderSources.Untextured(ShaderSources.PeelableFragment));
+        programs = [lit, unlit, liquid, peelable, litPlain, unlitPlain, liquidPlain, peelablePlain];
     }
 
     public GpuMeshCache Meshes => meshes;
 
     /// <summary>Told of this frame's draws while it is recorded; null in every other frame.</summary>
     public IDrawObserver? Observer { get; set; }
+
+    /// <summary>Meshes drawn small use their coarser copies (off: always whole, to compare the pictures).</summary>
+    public bool ReducesDetail { get; set; } = true;
 
     public void Draw(World world, Vector3 shake, bool debugView)
     {
@@ -76,10 +107,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
-        lit.Dispose();
-        unlit.Dispose();
-        liquid.Dispose();
-        peelable.Dispose();
+        foreach (var program in programs)
+        {
+            program.Dispose();
+        }
     }
 
     /// <summary>Moves the clip-space picture by twice the shift (clip space spans 2), scaled by w so it holds for any depth.</summary>
@@ -97,6 +128,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             transform.up,
             camera.orthographic ? camera.OrthographicSizeFor(aspect) * 2f : camera.FieldOfViewFor(aspect),
             camera.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+        var halfHeightPixels = GetRenderHeight() * 0.5f;
+        orthographicView = camera.orthographic;
+        pixelsPerUnit = camera.orthographic
+            ? halfHeightPixels / Math.Max(1e-6f, camera.OrthographicSizeFor(aspect))
+            : halfHeightPixels / Math.Max(1e-6f, MathF.Tan(camera.FieldOfViewFor(aspect) * MathF.PI / 360f));
+        nearClip = camera.nearClipPlane;
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         BeginMode3D(view3D);
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -112,6 +149,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var projection = Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
         viewProjection = view * projection;
         viewPosition = position;
+        viewForward = forward;
         var frustum = Frustum.FromViewProjection(viewProjection);
         Rlgl.DrawRenderBatchActive();
         var (lightDirection, lightColor, ambient) = Lighting(scene);
@@ -125,6 +163,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             DrawRenderer(renderers[i], frustum);
         }
+        DrawOpaque();
         DrawSeeThrough();
         EndSurfaces();
 
@@ -161,7 +200,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void SetFrameUniforms(Vector3 direction, Vector3 color, Vector3 ambient, Camera camera, Vector3 position, Vector3 forward)
     {
-        foreach (var program in (ReadOnlySpan<ShaderProgram>)[lit, unlit, liquid, peelable])
+        foreach (var program in programs)
         {
             Rlgl.EnableShader(program.Id);
             ShaderProgram.Set(program.LightDirection, direction);
@@ -198,8 +237,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // The mesh places its stored vertices itself before the object places the mesh.
             model = PortableMath.Multiply(mesh.DrawTransform, model);
         }
+        var (center, extents) = Frustum.WorldBox(mesh.bounds, model);
         // Blend shapes may reach outside the mesh's box: skinned renderers are always drawn.
-        if (skinned is null && !frustum.Intersects(mesh.bounds, model))
+        if (skinned is null && !frustum.Intersects(center, extents))
         {
             return;
         }
@@ -208,7 +248,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             return;
         }
-        var gpu = skinned is null ? meshes.Get(mesh) : meshes.Get(skinned, mesh);
+        var depth = Vector3.Dot(center - viewPosition, viewForward);
+        var coarser = skinned is null && ReducesDetail ? meshes.Coarser(mesh, LargestCell(model, depth - extents.Length())) : null;
+        var gpu = coarser?.Gpu ?? (skinned is null ? meshes.Get(mesh) : meshes.Get(skinned, mesh));
         var lastSubMesh = mesh.subMeshCount - 1;
         for (var slot = 0; slot < materialCount; slot++)
         {
@@ -218,17 +260,47 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             // Materials beyond the sub-meshes draw the last one again, in order: a container's
             // glass and its liquid are one surface with two materials.
-            var (first, count) = mesh.GetSubMeshRange(Math.Min(slot, lastSubMesh));
-            var item = new DrawItem(gpu, first, count, material, model, Vector3.DistanceSquared(model.Translation, viewPosition));
+            var subMesh = Math.Min(slot, lastSubMesh);
+            var (first, count) = coarser is null ? mesh.GetSubMeshRange(subMesh) : coarser.Mesh.SubMeshes[subMesh];
             if (material.color.a < 1f)
             {
-                seeThrough.Add(item);
+                seeThrough.Add(new DrawItem(gpu, first, count, material, model, Vector3.DistanceSquared(model.Translation, viewPosition), seeThrough.Count));
             }
             else
             {
-                DrawSurface(item);
+                opaque.Add(new DrawItem(gpu, first, count, material, model, depth, opaque.Count));
             }
         }
+    }
+
+    /// <summary>
+    /// The largest cell, in the mesh's units, that looks at most <see cref="LargestCellPixels"/>
+    /// wide at <paramref name="nearestDepth"/>; zero when the mesh reaches the near plane.
+    /// </summary>
+    private float LargestCell(Matrix4x4 model, float nearestDepth)
+    {
+        if (!orthographicView && nearestDepth <= nearClip)
+        {
+            return 0f;
+        }
+        // The longest of the model's axes: a cell is never more stretched than that on screen.
+        var scale = MathF.Sqrt(MathF.Max(
+            (model.M11 * model.M11) + (model.M12 * model.M12) + (model.M13 * model.M13),
+            MathF.Max(
+                (model.M21 * model.M21) + (model.M22 * model.M22) + (model.M23 * model.M23),
+                (model.M31 * model.M31) + (model.M32 * model.M32) + (model.M33 * model.M33))));
+        var pixelsPerLocalUnit = pixelsPerUnit * scale / (orthographicView ? 1f : nearestDepth);
+        return pixelsPerLocalUnit > 0f ? LargestCellPixels / pixelsPerLocalUnit : 0f;
+    }
+
+    private void DrawOpaque()
+    {
+        opaque.Sort(NearestFirst);
+        foreach (var item in opaque)
+        {
+            DrawSurface(item);
+        }
+        opaque.Clear();
     }
 
     private void DrawSeeThrough()
@@ -253,6 +325,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         boundProgram = 0;
         boundTexture = 0;
         cullingOff = false;
+        blendingOff = false;
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableTexture();
     }
@@ -264,6 +337,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Rlgl.EnableBackfaceCulling();
         }
+        if (blendingOff)
+        {
+            Rlgl.EnableColorBlend();
+        }
         Rlgl.DisableShader();
         Rlgl.DisableTexture();
     }
@@ -272,12 +349,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var material = item.Material;
         var model = item.Model;
-        var program = material.shader switch
+        // Without a band showing, a peelable surface is drawn exactly as a lit one.
+        var kind = material.shader == ShaderKind.Peelable && !PeelBands.AnyShown(material) ? ShaderKind.Lit : material.shader;
+        var textured = material.mainTexture is not null;
+        var program = kind switch
         {
-            ShaderKind.Unlit => unlit,
-            ShaderKind.Liquid => liquid,
-            ShaderKind.Peelable => peelable,
-            _ => lit,
+            ShaderKind.Unlit => textured ? unlit : unlitPlain,
+            ShaderKind.Liquid => textured ? liquid : liquidPlain,
+            ShaderKind.Peelable => textured ? peelable : peelablePlain,
+            _ => textured ? lit : litPlain,
         };
         if (program.Id != boundProgram)
         {
@@ -294,26 +374,40 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         var color = material.color;
         ShaderProgram.Set(program.Color, new Vector4(color.r, color.g, color.b, color.a));
-        if (program == liquid)
+        if (kind == ShaderKind.Liquid)
         {
             ShaderProgram.Set(program.FillAmount, material.GetFloat("_FillAmount"));
             ShaderProgram.Set(program.WobbleX, material.GetFloat("_WobbleX"));
             ShaderProgram.Set(program.WobbleZ, material.GetFloat("_WobbleZ"));
             ShaderProgram.Set(program.ObjectOrigin, model.Translation);
         }
-        else if (program == peelable)
+        else if (kind == ShaderKind.Peelable)
         {
-            SetPeelBands(material);
+            SetPeelBands(program, material);
         }
         // An upload binds the texture it writes: the one bound before is then no longer known.
         var uploads = textures.Uploads;
-        var textureId = material.mainTexture is { } texture ? textures.Get(texture).Id : Rlgl.GetTextureIdDefault();
+        var (textureId, opaqueTexture) = material.mainTexture is { } texture ? Opacity(textures.GetWithOpacity(texture)) : (Rlgl.GetTextureIdDefault(), true);
         if (textureId != boundTexture || textures.Uploads != uploads)
         {
             Rlgl.EnableTexture(textureId);
             boundTexture = textureId;
         }
-        var twoSided = material.doubleSided || program == liquid;
+        // Blending a pixel of full alpha gives the pixel itself: skip the read of what lies below.
+        var blends = material.color.a < 1f || !opaqueTexture;
+        if (blends == blendingOff)
+        {
+            if (blends)
+            {
+                Rlgl.EnableColorBlend();
+            }
+            else
+            {
+                Rlgl.DisableColorBlend();
+            }
+            blendingOff = !blends;
+        }
+        var twoSided = material.doubleSided || kind == ShaderKind.Liquid;
         if (twoSided != cullingOff)
         {
             if (twoSided)
@@ -330,17 +424,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Observer?.SurfaceDrawn(item);
     }
 
-    private void SetPeelBands(Material material)
+    private static (uint Id, bool Opaque) Opacity((Raylib_cs.Texture2D Texture, bool Opaque) cached) => (cached.Texture.Id, cached.Opaque);
+
+    private void SetPeelBands(ShaderProgram program, Material material)
     {
         for (var i = 0; i < PeelBands.Count; i++)
         {
             peelFrom[i] = new Vector4(material.GetFloat(PeelBands.StartX(i)), material.GetFloat(PeelBands.StartY(i)), material.GetFloat(PeelBands.StartZ(i)), 0f);
             peelTo[i] = new Vector4(material.GetFloat(PeelBands.EndX(i)), material.GetFloat(PeelBands.EndZ(i)), 0f, 0f);
         }
-        ShaderProgram.Set(peelable.PeelFrom, peelFrom);
-        ShaderProgram.Set(peelable.PeelTo, peelTo);
-        ShaderProgram.Set(peelable.PeelHalfWidth, material.GetFloat(PeelBands.HalfWidth));
-        ShaderProgram.Set(peelable.UnderColor, new Vector3(material.GetFloat(PeelBands.UnderRed), material.GetFloat(PeelBands.UnderGreen), material.GetFloat(PeelBands.UnderBlue)));
+        ShaderProgram.Set(program.PeelFrom, peelFrom);
+        ShaderProgram.Set(program.PeelTo, peelTo);
+        ShaderProgram.Set(program.PeelHalfWidth, material.GetFloat(PeelBands.HalfWidth));
+        ShaderProgram.Set(program.UnderColor, new Vector3(material.GetFloat(PeelBands.UnderRed), material.GetFloat(PeelBands.UnderGreen), material.GetFloat(PeelBands.UnderBlue)));
     }
 
     private void DrawParticles(RenderRegistry scene, Transform view)

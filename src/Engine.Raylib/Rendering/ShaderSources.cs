@@ -3,10 +3,14 @@ namespace Engine.Raylib.Rendering;
 /// <summary>
 /// GLSL of the surface shaders. Attribute and matrix names are the ones raylib binds by name.
 /// Normals are turned toward the viewer in the fragment shader rather than by gl_FrontFacing,
-/// because the left-handed mirror flips what GL considers the front.
+/// because the left-handed mirror flips what GL considers the front. Each fragment shader also
+/// comes <see cref="Untextured"/>, for materials without a texture: sampling the white default
+/// texture changes nothing but costs every pixel a filtered fetch in software GL.
 /// </summary>
 internal static class ShaderSources
 {
+    private const string VersionLine = "#version 330\n";
+
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -43,6 +47,15 @@ internal static class ShaderSources
         uniform int orthographic;
         out vec4 finalColor;
 
+        vec4 surfaceColor()
+        {
+        #ifdef UNTEXTURED
+            return colDiffuse;
+        #else
+            return texture(texture0, fragTexCoord) * colDiffuse;
+        #endif
+        }
+
         vec3 towardViewer()
         {
             return orthographic == 1 ? -viewForward : normalize(viewPosition - fragPosition);
@@ -52,9 +65,14 @@ internal static class ShaderSources
         {
             float diffuse = max(dot(normal, -lightDirection), 0.0);
             vec3 halfway = normalize(toView - lightDirection);
-            float highlight = pow(max(dot(normal, halfway), 0.0), 24.0) * 0.18;
+            // Powers by multiplication: exact, and far cheaper than pow's exp2(log2) in software GL.
+            float facing = max(dot(normal, halfway), 0.0);
+            float facing2 = facing * facing;
+            float facing8 = facing2 * facing2 * facing2 * facing2;
+            float highlight = facing8 * facing8 * facing8 * 0.18;
             // A soft rim lifts the silhouettes so round things read as round.
-            float rim = pow(1.0 - max(dot(normal, toView), 0.0), 3.0) * 0.35;
+            float edge = 1.0 - max(dot(normal, toView), 0.0);
+            float rim = edge * edge * edge * 0.35;
             return albedo * (ambientColor + lightColor * diffuse) + lightColor * highlight + (ambientColor + albedo) * rim;
         }
 
@@ -63,7 +81,7 @@ internal static class ShaderSources
     public const string LitFragment = Common + """
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 base = surfaceColor();
             vec3 toView = towardViewer();
             vec3 normal = dot(fragNormal, fragNormal) > 1e-12 ? normalize(fragNormal) : toView;
             if (dot(normal, toView) < 0.0)
@@ -84,9 +102,19 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
+        #ifdef UNTEXTURED
+            finalColor = colDiffuse;
+        #else
             finalColor = texture(texture0, fragTexCoord) * colDiffuse;
+        #endif
         }
         """;
+
+    /// <summary>The same fragment shader for a material without a texture (white).</summary>
+    public static string Untextured(string fragmentSource) =>
+        fragmentSource.StartsWith(VersionLine, StringComparison.Ordinal)
+            ? VersionLine + "#define UNTEXTURED\n" + fragmentSource[VersionLine.Length..]
+            : throw new ArgumentException("A fragment shader begins with its version line.", nameof(fragmentSource));
 
     /// <summary>
     /// Liquid: the surface is a plane through the object's origin raised by 0.5 - _FillAmount
@@ -106,7 +134,7 @@ internal static class ShaderSources
             {
                 discard;
             }
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 base = surfaceColor();
             vec3 toView = towardViewer();
             vec3 normal = dot(fragNormal, fragNormal) > 1e-12 ? normalize(fragNormal) : toView;
             if (dot(normal, toView) < 0.0)
@@ -131,7 +159,7 @@ internal static class ShaderSources
         uniform vec3 underColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 base = surfaceColor();
             vec3 toView = towardViewer();
             vec3 normal = dot(fragNormal, fragNormal) > 1e-12 ? normalize(fragNormal) : toView;
             float peeled = 0.0;

@@ -39,6 +39,20 @@ public static class PeelBands
 
     public static string EndZ(int band) => EndZNames[band];
 
+    /// <summary>Whether any band of <paramref name="material"/> shows (its end lies beyond its start along z).</summary>
+    public static bool AnyShown(Material material)
+    {
+        ArgumentNullException.ThrowIfNull(material);
+        for (var band = 0; band < Count; band++)
+        {
+            if (material.GetFloat(EndZNames[band]) > material.GetFloat(StartZNames[band]))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Lays band <paramref name="band"/> on <paramref name="material"/> from <paramref name="start"/> to (<paramref name="endX"/>, <paramref name="endZ"/>).</summary>
     public static void Set(Material material, int band, Vector3 start, float endX, float endZ)
     {

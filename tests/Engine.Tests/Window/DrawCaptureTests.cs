@@ -89,10 +89,11 @@ public sealed class DrawCaptureTests(WindowFixture window)
         {
             var view = Assert.Single(frame.Views);
             Assert.Equal(3, view.Surfaces.Count);
-            // The see-through cube waits for the opaque surfaces and is drawn last, without writing depth.
+            // The see-through cube waits for the opaque surfaces and is drawn last, without writing
+            // depth; the opaque ones go nearest first (the green quad, then the red cube).
             Assert.Equal([false, false, true], view.Surfaces.Select(s => s.SeeThrough));
-            Assert.Equal([false, true, false], view.Surfaces.Select(s => s.TwoSided));
-            Assert.Equal(view.Surfaces[0].MeshId, view.Surfaces[2].MeshId);
+            Assert.Equal([true, false, false], view.Surfaces.Select(s => s.TwoSided));
+            Assert.Equal(view.Surfaces[1].MeshId, view.Surfaces[2].MeshId);
             Assert.Equal(particleCount, view.Quads.Count);
             Assert.Equal([UiCommandKind.Rectangle, UiCommandKind.Sprite, UiCommandKind.Text], frame.Ui.Select(c => c.Kind));
             Assert.Equal(LabelText, frame.Ui[2].Text);
@@ -117,8 +118,9 @@ public sealed class DrawCaptureTests(WindowFixture window)
             }).Capture;
         });
 
-        var first = capture.Frames[0].Views[0].Surfaces[0].MeshId;
-        var second = capture.Frames[1].Views[0].Surfaces[0].MeshId;
+        // The red cube: the one surface neither double-sided nor see-through.
+        var first = capture.Frames[0].Views[0].Surfaces.Single(s => !s.TwoSided && !s.SeeThrough).MeshId;
+        var second = capture.Frames[1].Views[0].Surfaces.Single(s => !s.TwoSided && !s.SeeThrough).MeshId;
         Assert.NotEqual(first, second);
         Assert.Equal(capture.Meshes[first].Positions[0] + new Vector3(0, 5, 0), capture.Meshes[second].Positions[0]);
         Assert.Equal(capture.Meshes[first].Positions[1..], capture.Meshes[second].Positions[1..]);

@@ -91,6 +91,22 @@ public sealed class Picture
         return sum / count;
     }
 
+    /// <summary>How many pixels differ by more than <paramref name="tolerance"/> (summed over red, green and blue) between two pictures of the same size.</summary>
+    public int DifferentPixels(Picture other, int tolerance)
+    {
+        Assert.Equal((Width, Height), (other.Width, other.Height));
+        var count = 0;
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            var (a, b) = (pixels[i], other.pixels[i]);
+            if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > tolerance)
+            {
+                count++;
+            }
+        }
+        return count;
+    }
+
     /// <summary>How many pixels differ between two pictures of the same size.</summary>
     public int DifferentPixels(Picture other)
     {

@@ -27,6 +27,46 @@ public static class TestMeshes
         return mesh;
     }
 
+    /// <summary>
+    /// A sphere of <paramref name="rings"/> × <paramref name="segments"/> quads around the origin,
+    /// with outward normals and a texture seam where the first and last column meet.
+    /// </summary>
+    public static Mesh Sphere(float radius, int rings, int segments)
+    {
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        for (var i = 0; i <= rings; i++)
+        {
+            var polar = MathF.PI * i / rings;
+            for (var j = 0; j <= segments; j++)
+            {
+                var azimuth = 2f * MathF.PI * j / segments;
+                var normal = new Vector3(MathF.Sin(polar) * MathF.Cos(azimuth), MathF.Cos(polar), MathF.Sin(polar) * MathF.Sin(azimuth));
+                positions.Add(normal * radius);
+                normals.Add(normal);
+                uvs.Add(new Vector2((float)j / segments, 1f - ((float)i / rings)));
+            }
+        }
+        var triangles = new List<int>();
+        for (var i = 0; i < rings; i++)
+        {
+            for (var j = 0; j < segments; j++)
+            {
+                // Row i runs along the azimuth, which is to the right seen from outside: clockwise.
+                var a = (i * (segments + 1)) + j;
+                var b = a + segments + 1;
+                triangles.AddRange([a, a + 1, b, a + 1, b + 1, b]);
+            }
+        }
+        var mesh = new Mesh { name = "Sphere" };
+        mesh.vertices = [.. positions];
+        mesh.normals = [.. normals];
+        mesh.uv = [.. uvs];
+        mesh.triangles = [.. triangles];
+        return mesh;
+    }
+
     private static void AddFace(Mesh mesh, Vector3 center, Vector3 normal, Vector3 up, float half, int face)
     {
         // Seen from the front (looking along -normal), right = up × forward in a left-handed world.
