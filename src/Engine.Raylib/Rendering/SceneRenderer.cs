@@ -13,8 +13,9 @@ namespace Engine.Raylib.Rendering;
 /// Draws the world's cameras: meshes with the lit, unlit, liquid or peelable shader, particles and debug
 /// rays. raylib is right-handed and the world left-handed, so each view is mirrored in X and the
 /// culled face swapped (clockwise triangles stay the front faces). What lies wholly outside a view
-/// is skipped, opaque surfaces are drawn nearest first (what they hide is then never shaded), and a
-/// mesh drawn small is drawn from a coarser copy whose cells cover at most a pixel.
+/// is skipped, opaque surfaces are drawn nearest first (what they hide is then never shaded; those
+/// whose texture has see-through texels after them, in order), and a mesh drawn small is drawn
+/// from a coarser copy whose cells look at most <see cref="LargestCellPixels"/> wide.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -27,7 +28,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Comparison<DrawItem> NearestFirst = static (a, b) =>
         a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order);
 
-    /// <summary>The largest a coarser copy's cell may look on screen, in pixels.</summary>
+    /// <summary>The largest a coarser copy's cell may look on screen, in pixels: its vertices then move by a pixel at most.</summary>
     private const float LargestCellPixels = 2f;
 
     // Each kind of surface twice: sampling its texture, and for materials without one.
@@ -46,6 +47,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly TextureCache textures;
     private readonly List<DrawItem> seeThrough = [];
     private readonly List<DrawItem> opaque = [];
+
+    // Opaque in colour but with see-through texels: drawn after the opaque ones, in the order met,
+    // so that what they let through is already there.
+    private readonly List<DrawItem> partlyClear = [];
     private Matrix4x4 viewProjection;
     private Vector3 viewPosition;
     private Vector3 viewForward;
@@ -266,6 +271,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 seeThrough.Add(new DrawItem(gpu, first, count, material, model, Vector3.DistanceSquared(model.Translation, viewPosition), seeThrough.Count));
             }
+            else if (material.mainTexture is { } texture && !textures.GetWithOpacity(texture).Opaque)
+            {
+                partlyClear.Add(new DrawItem(gpu, first, count, material, model, depth, partlyClear.Count));
+            }
             else
             {
                 opaque.Add(new DrawItem(gpu, first, count, material, model, depth, opaque.Count));
@@ -301,6 +310,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawSurface(item);
         }
         opaque.Clear();
+        foreach (var item in partlyClear)
+        {
+            DrawSurface(item);
+        }
+        partlyClear.Clear();
     }
 
     private void DrawSeeThrough()

@@ -1,0 +1,104 @@
+namespace Engine.Tests.Window;
+
+/// <summary>
+/// The shortcuts the renderer takes must not show: a material without a texture looks as one with a
+/// white texture, a peelable surface without a band as a lit one, and a texture's see-through
+/// pixels still show what lies behind an otherwise opaque surface.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class SurfaceShadingTests(WindowFixture window)
+{
+    private static readonly Color Skin = new(0.8f, 0.45f, 0.2f);
+
+    private static Texture2D Filled(int width, int height, Func<int, Color> column)
+    {
+        var texture = new Texture2D(width, height);
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                texture.SetPixel(x, y, column(x));
+            }
+        }
+        texture.Apply();
+        return texture;
+    }
+
+    /// <summary>A lit sphere and a cube behind it, the sphere drawn with <paramref name="shader"/>, optionally a white texture and a peel band.</summary>
+    private Picture Sphere(ShaderKind shader, bool whiteTexture, bool band) => window.Run(w =>
+    {
+        using var world = new World();
+        TestScenes.CameraLookingAtOrigin(new Vector3(0, 1.5f, -6));
+        TestScenes.Solid("Back", TestMeshes.Cube(3f), new Vector3(0, 0, 3), Color.Blue);
+        var sphere = TestScenes.Solid("Sphere", TestMeshes.Sphere(radius: 1.5f, rings: 24, segments: 32), Vector3.Zero, Skin, shader: shader);
+        var material = sphere.sharedMaterial!;
+        if (whiteTexture)
+        {
+            material.mainTexture = Filled(4, 4, _ => Color.White);
+        }
+        material.SetFloat("_FillAmount", 0.4f);
+        material.SetFloat(PeelBands.HalfWidth, 0.5f);
+        material.SetFloat(PeelBands.UnderRed, 1f);
+        material.SetFloat(PeelBands.UnderGreen, 1f);
+        material.SetFloat(PeelBands.UnderBlue, 0.6f);
+        if (band)
+        {
+            PeelBands.Set(material, 0, new Vector3(0, 1.4f, -1.5f), 0f, 1.5f);
+        }
+        return WindowScene.Capture(w, world);
+    });
+
+    public static TheoryData<ShaderKind, bool> Kinds => new()
+    {
+        // shader, with a band laid over it
+        { ShaderKind.Lit, false },
+        { ShaderKind.Unlit, false },
+        { ShaderKind.Liquid, false },
+        { ShaderKind.Peelable, true },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(Kinds))]
+    public void A_material_without_a_texture_looks_as_one_with_a_white_texture(ShaderKind shader, bool band)
+    {
+        var plain = Sphere(shader, whiteTexture: false, band);
+        var white = Sphere(shader, whiteTexture: true, band);
+
+        Assert.True(plain.Count(Picture.Bluish) > 1000, "the cube behind does not show");
+        Assert.True(plain.DifferentPixels(white, tolerance: 3) == 0, $"{plain.DifferentPixels(white, tolerance: 3)} pixels differ");
+    }
+
+    [WindowFact]
+    public void A_peelable_surface_without_a_band_looks_lit_and_one_with_a_band_does_not()
+    {
+        var lit = Sphere(ShaderKind.Lit, whiteTexture: true, band: false);
+        var bare = Sphere(ShaderKind.Peelable, whiteTexture: true, band: false);
+        var peeled = Sphere(ShaderKind.Peelable, whiteTexture: true, band: true);
+
+        Assert.Equal(0, bare.DifferentPixels(lit, tolerance: 3));
+        Assert.True(peeled.DifferentPixels(lit, tolerance: 60) > 500, "the band does not show");
+    }
+
+    [WindowFact]
+    public void See_through_pixels_of_an_opaque_surface_show_what_lies_behind()
+    {
+        var picture = window.Run(w =>
+        {
+            using var world = new World();
+            TestScenes.CameraLookingAtOrigin(new Vector3(0, 0, -10), orthographic: true);
+            TestScenes.Solid("Back", TestMeshes.Quad(-Vector3.UnitZ, size: 6f), new Vector3(0, 0, 2), Color.Red);
+            // The front quad is drawn first (nearest) and opaque in colour; its texture's left half is clear.
+            var front = TestScenes.Solid("Front", TestMeshes.Quad(-Vector3.UnitZ, size: 4f), Vector3.Zero, Color.Blue, shader: ShaderKind.Unlit);
+            front.sharedMaterial!.mainTexture = Filled(8, 2, x => x < 4 ? new Color(1f, 1f, 1f, 0f) : Color.White);
+            return WindowScene.Capture(w, world);
+        });
+
+        // Orthographic, 4 units above and below the centre: 120 pixels per unit; the front quad spans x of ±2 units.
+        var pixelsPerUnit = picture.Height / 8f;
+        var (left, top, size) = ((int)((picture.Width / 2f) - (1.8f * pixelsPerUnit)), (int)((picture.Height / 2f) - (1.5f * pixelsPerUnit)), (int)(1.4f * pixelsPerUnit));
+        var right = (int)((picture.Width / 2f) + (0.4f * pixelsPerUnit));
+        var area = size * size;
+        Assert.True(picture.Count(Picture.Reddish, left, top, size, size) > area * 0.9, "the clear half hides the quad behind");
+        Assert.True(picture.Count(Picture.Bluish, right, top, size, size) > area * 0.9, "the opaque half lets the quad behind through");
+    }
+}
