@@ -339,10 +339,11 @@ internal static class PropMeshes
     private static void Capsule(MeshBuilder b, Vector3 from, Vector3 to, float radius) =>
         Shapes.Tube(b, [from, PortableMath.Lerp(from, to, 0.5f), to], radius, 12);
 
-    /// <summary>A blobby sphere, for foliage.</summary>
+    /// <summary>A blobby sphere, for foliage; small ones (a herb's leaves) are made of fewer facets, which they never show.</summary>
     private static void Lumpy(MeshBuilder b, Vector3 center, float radius, int seed)
     {
-        Shapes.Parametric(b, 16, 10, (u, v) =>
+        var small = radius < 0.5f;
+        Shapes.Parametric(b, small ? 10 : 16, small ? 7 : 10, (u, v) =>
         {
             var theta = u * MathF.PI * 2f;
             var phi = v * MathF.PI;
