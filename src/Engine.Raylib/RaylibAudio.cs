@@ -13,11 +13,17 @@ namespace Engine.Raylib;
 public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 {
     /// <summary>
-    /// The most a source's volume moves in one frame: a change is spread over about a fifth of a
-    /// second, since a sound cut from full to nothing at once, or in a few large steps, is heard as
-    /// a click.
+    /// How long a source's volume takes to move from nothing to full: a change is spread over a
+    /// fifth of a second of the device's (real) time, since a sound cut from full to nothing at
+    /// once is heard as a click. By time rather than by frame, so a slow frame rate does not
+    /// stretch the fade.
     /// </summary>
-    private const float VolumeStepPerFrame = 1f / 12f;
+    private const float FadeSeconds = 0.2f;
+
+    /// <summary>A longer gap between updates (a stall, a debugger) moves a volume no further than this.</summary>
+    private const float LongestFadeStep = 0.1f;
+
+    private readonly System.Diagnostics.Stopwatch sinceUpdate = new();
 
     private readonly ClipSounds clips = new();
     private readonly Dictionary<AudioSource, Voices> playing = [];
@@ -118,6 +124,13 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         }
     }
 
+    /// <summary>A volume moved toward its target by what <paramref name="elapsedSeconds"/> of the fade allows.</summary>
+    internal static float Faded(float volume, float target, double elapsedSeconds)
+    {
+        var step = (float)Math.Min(elapsedSeconds, LongestFadeStep) / FadeSeconds;
+        return volume + Math.Clamp(target - volume, -step, step);
+    }
+
     /// <summary>Feeds looping streams and forgets voices that ended or whose source is gone; once per frame.</summary>
     internal void Update()
     {
@@ -125,6 +138,8 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         {
             return;
         }
+        var elapsed = sinceUpdate.IsRunning ? sinceUpdate.Elapsed.TotalSeconds : 0d;
+        sinceUpdate.Restart();
         foreach (var (source, voices) in playing)
         {
             if (!source.IsAlive())
@@ -134,7 +149,7 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
             }
             if (voices.Volume != voices.TargetVolume)
             {
-                voices.Volume += Math.Clamp(voices.TargetVolume - voices.Volume, -VolumeStepPerFrame, VolumeStepPerFrame);
+                voices.Volume = Faded(voices.Volume, voices.TargetVolume, elapsed);
                 ApplyVolume(voices);
             }
             if (voices.Loop is { } loop)
