@@ -40,6 +40,7 @@ public sealed class RibbonPictureTests(GameWindow gameWindow)
             layer.GetComponent<MeshRenderer>()!.sharedMaterial = new Material("Flesh", new Color(0.3f, 0.75f, 0.35f));
 
             var growthTimes = new List<float>();
+            var uploads = new List<(int Vertices, int Indices)>();
             for (var frame = 0; frame < growingFrames - WindowFrames; frame++)
             {
                 scene.Run(1);
@@ -50,6 +51,12 @@ public sealed class RibbonPictureTests(GameWindow gameWindow)
                 if (frame > 1)
                 {
                     growthTimes.Add(Time.time);
+                }
+                if (frame > 2)
+                {
+                    // What the last frame's draw sent up; the first window frame sent everything.
+                    uploads.Add(window.Backend.Meshes.Get(PeelScene.MeshOf(ribbon)).LastUpload);
+                    uploads.Add(window.Backend.Meshes.Get(PeelScene.MeshOf(layer)).LastUpload);
                 }
                 if (frame == WindowFrames)
                 {
@@ -72,6 +79,11 @@ public sealed class RibbonPictureTests(GameWindow gameWindow)
             }
             ShowLike(ribbon, front);
             ShowLike(layer, back);
+            // A frame adds a row, and the rows back to the one it is stitched to get fresh normals:
+            // three rows of 20 vertices, and the 114 indices of the new row's triangles. Only when
+            // a GPU buffer has to grow does a mesh go up whole.
+            var partial = uploads.Count(u => u.Vertices is > 0 and <= 60 && u.Indices is > 0 and <= 114);
+            Assert.True(partial >= uploads.Count - 4, $"only {partial} of {uploads.Count} uploads were of the new rows alone");
             return (grownPicture, Capture(window, scene.World, 1, _ => { }));
         });
 
