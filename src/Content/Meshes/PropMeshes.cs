@@ -265,11 +265,11 @@ internal static class PropMeshes
         var b = new MeshBuilder();
         var height = 1.6f + (ValueNoise.Hash(seed, 0) * 1.2f);
         var radius = 0.6f + (ValueNoise.Hash(seed, 1) * 0.4f);
-        Shapes.LatheY(b, 24, 10, t => new Vector2(radius * (0.92f + (0.08f * MathF.Sin(t * MathF.PI))), t * height));
-        Shapes.Disc(b, Vector3.Zero, radius * 0.92f, -Vector3.UnitY, 24);
+        Shapes.LatheY(b, 16, 6, t => new Vector2(radius * (0.92f + (0.08f * MathF.Sin(t * MathF.PI))), t * height));
+        Shapes.Disc(b, Vector3.Zero, radius * 0.92f, -Vector3.UnitY, 16);
         b.Slot(1);
-        Shapes.Cylinder(b, new Vector3(0, height, 0), radius * 0.95f, 0.22f, 24);
-        Shapes.Sphere(b, new Vector3(0, height + 0.3f, 0), 0.14f, 10, 6);
+        Shapes.Cylinder(b, new Vector3(0, height, 0), radius * 0.95f, 0.22f, 16);
+        Shapes.Sphere(b, new Vector3(0, height + 0.3f, 0), 0.14f, 8, 5);
         return b.ToMesh("KitchenJar");
     }
 
@@ -277,13 +277,13 @@ internal static class PropMeshes
     public static Mesh Cup()
     {
         var b = new MeshBuilder();
-        Shapes.LatheY(b, 24, 6, t => new Vector2(Curves.Lerp(0.45f, 0.6f, t), t * 0.9f));
-        Shapes.Disc(b, Vector3.Zero, 0.45f, -Vector3.UnitY, 24);
+        Shapes.LatheY(b, 16, 2, t => new Vector2(Curves.Lerp(0.45f, 0.6f, t), t * 0.9f));
+        Shapes.Disc(b, Vector3.Zero, 0.45f, -Vector3.UnitY, 16);
         b.Place(new Vector3(0.62f, 0.45f, 0), Rotation.Euler(0, 0, 0));
-        Shapes.Torus(b, Vector3.Zero, 0.2f, 0.05f, 16, 8);
+        Shapes.Torus(b, Vector3.Zero, 0.2f, 0.05f, 12, 6);
         b.ResetPlacement();
         b.Slot(1);
-        Shapes.Disc(b, new Vector3(0, 0.78f, 0), 0.56f, Vector3.UnitY, 24);
+        Shapes.Disc(b, new Vector3(0, 0.78f, 0), 0.56f, Vector3.UnitY, 16);
         return b.ToMesh("Cup");
     }
 
@@ -292,16 +292,16 @@ internal static class PropMeshes
     {
         var b = new MeshBuilder();
         var height = 2.4f + (ValueNoise.Hash(seed, 0) * 0.8f);
-        Shapes.LatheY(b, 20, 14, t =>
+        Shapes.LatheY(b, 16, 10, t =>
         {
             var neck = Curves.Smoothstep(0.55f, 0.75f, t);
             return new Vector2(Curves.Lerp(0.42f, 0.13f, neck), t * height);
         });
-        Shapes.Disc(b, Vector3.Zero, 0.42f, -Vector3.UnitY, 20);
+        Shapes.Disc(b, Vector3.Zero, 0.42f, -Vector3.UnitY, 16);
         b.Slot(1);
         Shapes.Cylinder(b, new Vector3(0, height, 0), 0.15f, 0.2f, 12);
         b.Slot(2);
-        Shapes.Cylinder(b, new Vector3(0, height * 0.18f, 0), 0.435f, height * 0.25f, 20, caps: false);
+        Shapes.Cylinder(b, new Vector3(0, height * 0.18f, 0), 0.435f, height * 0.25f, 16, caps: false);
         return b.ToMesh("Bottle");
     }
 
