@@ -27,6 +27,12 @@ public sealed class HeardSoundTests(GameWindow window, NullSink sink, ITestOutpu
 
     private static readonly Vector2 Track = new(270, 600);
 
+    /// <summary>The peel clip plays on the game's sound source and began at most 0.3 of its length ago.</summary>
+    private static bool PeelClipIsYoung() =>
+        SoundManager.Instance.CurrentSource is { isPlaying: true } source
+        && source.clip?.name == SoundClips.Peeling().name
+        && source.time < 0.3f * SoundClips.Peeling().length;
+
     [SinkFact]
     public void Music_strokes_spine_wall_and_fail_are_heard_at_their_moments_and_the_switches_silence_theirs()
     {
@@ -39,6 +45,7 @@ public sealed class HeardSoundTests(GameWindow window, NullSink sink, ITestOutpu
         [
             (1.67f, (world, frame) => script.Click(frame + 1, Centre(world, "SoundToggle"))),
             (2.5f, (_, frame) => script.Press(frame + 1, Track)),
+            // Let go while the peel clip is young, whatever the frame rate made of its restarts.
             (3.17f, (_, frame) => script.Release(frame + 1)),
             (5.33f, (world, frame) => script.Click(frame + 1, Centre(world, "VibratorBtn"))),
             (5.5f, (_, frame) => script.Press(frame + 1, Track)),
@@ -50,9 +57,11 @@ public sealed class HeardSoundTests(GameWindow window, NullSink sink, ITestOutpu
             // shown again later, it asks for its sound once more.
             (15f, (_, _) => FailPanel.ShowPanel()),
         ]);
+        // The first release is the script's third step.
+        var firstReleaseLeft = hand.Count - 2;
         var run = HeardGame.Play(window, sink, frames: 60 * 60, soundOn: true, _ => script, (world, frame) =>
         {
-            while (hand.TryPeek(out var next) && world.Clock.Time >= next.Time)
+            while (hand.TryPeek(out var next) && world.Clock.Time >= next.Time && (hand.Count != firstReleaseLeft || PeelClipIsYoung()))
             {
                 hand.Dequeue().Act(world, frame);
             }
