@@ -115,7 +115,9 @@ internal static class PathCheck
 
     private static string? CanCreateIn(string folder)
     {
-        var probe = Path.Combine(folder, $".peeler-write-check-{Environment.ProcessId}");
+        // A name of its own per check: two checks of one folder at once (two runs in one process)
+        // must not take each other's probe for a refusal, nor a probe a crashed run left behind.
+        var probe = Path.Combine(folder, $".peeler-write-check-{Environment.ProcessId}-{Guid.NewGuid():N}");
         try
         {
             using var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1, FileOptions.DeleteOnClose);
