@@ -7,18 +7,24 @@ using Engine.Physics;
 namespace Peeler;
 
 /// <summary>
-/// Compiles the game's code on a background thread while the first level starts. The app runs
+/// Compiles the game's code on background threads while the first level starts. The app runs
 /// without tiered compilation (the level keeps reaching code it has not run yet, and quick first
 /// versions of it halved the frame rate), so every method is compiled in full the first time it
 /// runs: the first stroke, crash or finish of a session then held its frame for tens of
 /// milliseconds. Compiled ahead on another core, those frames take their usual time. The solver's
 /// collision code is generic over shape pairs, which only running it compiles: a small scene of
-/// its own world, on the warm-up thread, knocks a few shapes of each kind together.
+/// its own world, on the first warm-up thread, knocks a few shapes of each kind together. One
+/// thread took longer than the first level to get through the code, so the level's frames kept
+/// compiling what it had not reached yet: the cores the process may use beside the one playing
+/// share the work, taking the types in their order.
 /// </summary>
 internal static class CodeWarmUp
 {
     private const BindingFlags Declared =
         BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+
+    /// <summary>Warm-up threads at most: beyond a few, they would only crowd the core that plays.</summary>
+    private const int MaxThreads = 3;
 
     /// <summary>
     /// Starts compiling every non-generic method of the given assemblies, in their order, each
@@ -35,39 +41,44 @@ internal static class CodeWarmUp
             ordered.Add(assembly);
             ordered.AddRange(Libraries(assembly).Where(l => !assemblies.Contains(l) && !leftOut.Contains(l) && !ordered.Contains(l)));
         }
-        var thread = new Thread(() =>
+        // Listed by whichever thread comes first, off the thread that starts the game.
+        var types = new Lazy<Type[]>(() => [.. ordered.SelectMany(LoadableTypes).Where(t => !t.ContainsGenericParameters)]);
+        var next = -1;
+        var threads = Math.Clamp(Environment.ProcessorCount - 1, 1, MaxThreads);
+        for (var i = 0; i < threads; i++)
         {
-            // The scene first: it runs the engine's frame and the solver, the hottest code.
-            CollideShapes();
-            Compile(ordered);
-        })
-        {
-            IsBackground = true,
-            Priority = ThreadPriority.BelowNormal,
-            Name = "code warm-up",
-        };
-        thread.Start();
+            var first = i == 0;
+            var thread = new Thread(() =>
+            {
+                if (first)
+                {
+                    // The scene first: it runs the engine's frame and the solver, the hottest code.
+                    CollideShapes();
+                }
+                var all = types.Value;
+                for (var t = Interlocked.Increment(ref next); t < all.Length; t = Interlocked.Increment(ref next))
+                {
+                    Compile(all[t]);
+                }
+            })
+            {
+                IsBackground = true,
+                Priority = ThreadPriority.BelowNormal,
+                Name = "code warm-up",
+            };
+            thread.Start();
+        }
     }
 
-    private static void Compile(List<Assembly> assemblies)
+    private static void Compile(Type type)
     {
-        foreach (var assembly in assemblies)
+        foreach (var method in type.GetMethods(Declared))
         {
-            foreach (var type in LoadableTypes(assembly))
-            {
-                if (type.ContainsGenericParameters)
-                {
-                    continue;
-                }
-                foreach (var method in type.GetMethods(Declared))
-                {
-                    Prepare(method);
-                }
-                foreach (var constructor in type.GetConstructors(Declared))
-                {
-                    Prepare(constructor);
-                }
-            }
+            Prepare(method);
+        }
+        foreach (var constructor in type.GetConstructors(Declared))
+        {
+            Prepare(constructor);
         }
     }
 

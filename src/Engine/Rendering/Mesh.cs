@@ -35,6 +35,11 @@ public sealed class Mesh
     // A vertex already in the box changed or went away: the next read scans them all.
     private bool boundsStale;
 
+    // Normals asked for by the ranged RecalculateNormals and not computed yet (Count 0: none): they
+    // are worked out when the normals are next read, so a mesh nobody draws never computes them.
+    private (int First, int Count) dueNormals;
+    private (int First, int Count) dueNormalIndices;
+
     public string name = "Mesh";
 
     /// <summary>
@@ -84,6 +89,8 @@ public sealed class Mesh
         {
             ArgumentNullException.ThrowIfNull(value);
             RequirePerVertex(value.Length, nameof(normals));
+            dueNormals = default;
+            dueNormalIndices = default;
             value.CopyTo(normalBuffer, 0);
             MarkVerticesChanged(0, value.Length);
         }
@@ -97,6 +104,7 @@ public sealed class Mesh
         {
             ArgumentNullException.ThrowIfNull(value);
             ValidateTriangles(value);
+            ComputeDueNormals();
             subMeshStarts.Clear();
             subMeshStarts.Add(0);
             SetIndexCount(value.Length);
@@ -177,8 +185,15 @@ public sealed class Mesh
     /// <summary>Texture coordinates in use, for writing in place.</summary>
     public Span<Vector2> UvSpan => texcoords.AsSpan(0, vertexCountValue);
 
-    /// <summary>Normals in use, for writing in place.</summary>
-    public Span<Vector3> NormalSpan => normalBuffer.AsSpan(0, vertexCountValue);
+    /// <summary>Normals in use, for writing in place; normals still due (see <see cref="RecalculateNormals(int, int, int, int)"/>) are computed first.</summary>
+    public Span<Vector3> NormalSpan
+    {
+        get
+        {
+            ComputeDueNormals();
+            return normalBuffer.AsSpan(0, vertexCountValue);
+        }
+    }
 
     /// <summary>Indices in use (all sub-meshes), for writing in place.</summary>
     public Span<int> IndexSpan => indexBuffer.AsSpan(0, indexCountValue);
@@ -340,6 +355,7 @@ public sealed class Mesh
     {
         ArgumentNullException.ThrowIfNull(subMeshTriangles);
         ValidateTriangles(subMeshTriangles);
+        ComputeDueNormals();
         var (first, count) = GetSubMeshRange(subMesh);
         var tail = indexBuffer.AsSpan(first + count, indexCountValue - first - count).ToArray();
         var delta = subMeshTriangles.Length - count;
@@ -359,6 +375,8 @@ public sealed class Mesh
     /// </summary>
     public void RecalculateNormals()
     {
+        dueNormals = default;
+        dueNormalIndices = default;
         var normalSpan = NormalSpan;
         normalSpan.Clear();
         AccumulateAll();
@@ -377,6 +395,13 @@ public sealed class Mesh
     /// by row passes its newest rows and the triangles around them, so the cost follows what
     /// changed, not the mesh's size. It allocates nothing.
     /// </summary>
+    /// <remarks>
+    /// The range is reported changed at once, but its normals are worked out when the normals are
+    /// next read (<see cref="NormalSpan"/>, <see cref="normals"/>, a draw), from the vertices as
+    /// they stand then: a mesh nobody draws, as in a run without a window, never computes them.
+    /// Ranges asked for one after another that touch are worked out together, each normal from
+    /// the same triangles in the same order as on its own.
+    /// </remarks>
     public void RecalculateNormals(int firstVertex, int vertexCount, int firstIndex, int indexCount)
     {
         CheckRange(firstVertex, vertexCount, vertexCountValue);
@@ -385,8 +410,37 @@ public sealed class Mesh
         {
             throw new ArgumentException("The index range must cover whole triangles.", nameof(indexCount));
         }
-        var points = VertexSpan;
-        var normalSpan = NormalSpan;
+        if (vertexCount == 0)
+        {
+            return;
+        }
+        // A range apart from the one due would join it across vertices whose triangles neither
+        // index range holds: the one due is worked out first.
+        if (dueNormals.Count > 0 && (firstVertex > dueNormals.First + dueNormals.Count || firstVertex + vertexCount < dueNormals.First))
+        {
+            ComputeDueNormals();
+        }
+        dueNormals = Union(dueNormals, firstVertex, vertexCount);
+        if (indexCount > 0)
+        {
+            dueNormalIndices = Union(dueNormalIndices, firstIndex, indexCount);
+        }
+        MarkChanged(firstVertex, vertexCount, positionsChanged: false);
+    }
+
+    /// <summary>Works out the normals still due from the triangles held by their index range.</summary>
+    private void ComputeDueNormals()
+    {
+        if (dueNormals.Count == 0)
+        {
+            return;
+        }
+        var (firstVertex, vertexCount) = dueNormals;
+        var (firstIndex, indexCount) = dueNormalIndices;
+        dueNormals = default;
+        dueNormalIndices = default;
+        var points = positions.AsSpan(0, vertexCountValue);
+        var normalSpan = normalBuffer.AsSpan(0, vertexCountValue);
         var end = firstVertex + vertexCount;
         normalSpan.Slice(firstVertex, vertexCount).Clear();
         for (var t = firstIndex; t < firstIndex + indexCount; t += 3)
@@ -418,7 +472,6 @@ public sealed class Mesh
         {
             normalSpan[i] = SafeNormalize(normalSpan[i]);
         }
-        MarkChanged(firstVertex, vertexCount, positionsChanged: false);
     }
 
     /// <summary>Recomputes <see cref="bounds"/> from every vertex in use.</summary>
@@ -440,6 +493,8 @@ public sealed class Mesh
         boundsValue = default;
         boundedVertexCount = 0;
         boundsStale = false;
+        dueNormals = default;
+        dueNormalIndices = default;
         DrawTransform = Matrix4x4.Identity;
         ChangedVertices = default;
         ChangedIndices = default;
@@ -521,6 +576,10 @@ public sealed class Mesh
 
     private void SetVertexCount(int count)
     {
+        if (count < dueNormals.First + dueNormals.Count)
+        {
+            ComputeDueNormals();
+        }
         if (count > positions.Length)
         {
             var capacity = Math.Max(count, positions.Length * 2);
@@ -547,6 +606,10 @@ public sealed class Mesh
 
     private void SetIndexCount(int count)
     {
+        if (count < dueNormalIndices.First + dueNormalIndices.Count)
+        {
+            ComputeDueNormals();
+        }
         if (count > indexBuffer.Length)
         {
             Array.Resize(ref indexBuffer, Math.Max(count, indexBuffer.Length * 2));

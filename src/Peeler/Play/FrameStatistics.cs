@@ -38,7 +38,17 @@ internal sealed class FrameStatistics
             $"bench game={game:F2}s wall={wall:F3}s ratio={(wall > 0 ? game / wall : 0):F1}x frame_median={frameTimes.Percentile(0.5):F3}ms frame_p99={frameTimes.Percentile(0.99):F3}ms alloc_per_frame={allocated / frames}B frames={frameTimes.Count} frame_max={frameTimes.Max:F3}ms");
     }
 
-    /// <summary>Live scene objects and managed heap, for watching a long run stay flat.</summary>
-    public static string Memory(Engine.World world) =>
-        FormattableString.Invariant($"bench live_objects={world.LiveObjectCount} heap={GC.GetTotalMemory(forceFullCollection: true) / 1024}KB");
+    /// <summary>
+    /// Live scene objects and managed heap, for watching a long run stay flat. The full collection
+    /// this takes is the measurement's, not the game's: the level's wall time and bytes leave it out.
+    /// </summary>
+    public string Memory(Engine.World world)
+    {
+        var start = Stopwatch.GetTimestamp();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var line = FormattableString.Invariant($"bench live_objects={world.LiveObjectCount} heap={GC.GetTotalMemory(forceFullCollection: true) / 1024}KB");
+        startTicks += Stopwatch.GetTimestamp() - start;
+        startAllocated += GC.GetAllocatedBytesForCurrentThread() - allocated;
+        return line;
+    }
 }

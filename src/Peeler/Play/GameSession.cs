@@ -165,7 +165,7 @@ internal sealed class GameSession
         }
         if (lastLevel is not null && options.Bench && options.Levels is not null)
         {
-            Console.WriteLine(FrameStatistics.Memory(world));
+            Console.WriteLine(statistics.Memory(world));
         }
         lastLevel = current;
     }

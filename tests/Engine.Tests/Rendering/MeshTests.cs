@@ -168,6 +168,83 @@ public sealed class MeshTests
         Assert.Equal((full.vertexCount - 6, 6), ranged.ChangedVertices);
     }
 
+    /// <summary>
+    /// Ranged normals are worked out when read: a strip grown row by row, its newest rows
+    /// recomputed each time, must hold the same normals whether they are read after every row,
+    /// now and then, or only at the end, and the ones a full pass gives.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(int.MaxValue)]
+    public void Ranged_normals_read_late_are_the_ones_read_at_once(int readEvery)
+    {
+        var grown = Strip(rows: 1);
+        var readEachRow = Strip(rows: 1);
+        grown.RecalculateNormals();
+        readEachRow.RecalculateNormals();
+        for (var row = 2; row <= 12; row++)
+        {
+            foreach (var mesh in new[] { grown, readEachRow })
+            {
+                mesh.Resize(mesh.vertexCount + 2, mesh.indexCount + 6);
+                mesh.VertexSpan[^2] = new Vector3(0, row, row * row * 0.1f);
+                mesh.VertexSpan[^1] = new Vector3(1, row, MathF.Sin(row));
+                var a = mesh.vertexCount - 4;
+                int[] quad = [a, a + 2, a + 3, a, a + 3, a + 1];
+                quad.CopyTo(mesh.IndexSpan[(mesh.indexCount - 6)..]);
+                // The two newest rows, from the triangles of the two newest quads.
+                mesh.RecalculateNormals(mesh.vertexCount - 4, 4, Math.Max(0, mesh.indexCount - 12), Math.Min(12, mesh.indexCount));
+            }
+            _ = readEachRow.NormalSpan;
+            if (row % readEvery == 0)
+            {
+                _ = grown.NormalSpan;
+            }
+        }
+
+        var full = new Mesh { vertices = grown.vertices, triangles = grown.triangles };
+        full.RecalculateNormals();
+        Assert.Equal(readEachRow.normals, grown.normals);
+        for (var i = 0; i < full.vertexCount; i++)
+        {
+            Assert.True(Vector3.Distance(full.NormalSpan[i], grown.NormalSpan[i]) < 1e-5f, $"normal {i}");
+        }
+    }
+
+    /// <summary>Normals still due are not lost to what comes before their read: another range apart, a cut, or new triangles.</summary>
+    [Theory]
+    [InlineData("range apart")]
+    [InlineData("shrink")]
+    [InlineData("new triangles")]
+    public void Ranged_normals_still_due_survive_later_edits(string edit)
+    {
+        var mesh = Strip(rows: 6);
+        var expected = Strip(rows: 6);
+        expected.RecalculateNormals();
+        mesh.RecalculateNormals(10, 4, 24, 12);
+        switch (edit)
+        {
+            case "range apart":
+                mesh.RecalculateNormals(0, 4, 0, 12);
+                break;
+            case "shrink":
+                mesh.Resize(mesh.vertexCount - 2, mesh.indexCount - 6);
+                break;
+            case "new triangles":
+                mesh.triangles = [0, 1, 2];
+                break;
+        }
+
+        // Vertices 10 and 11 keep the normals of the triangles they had when asked.
+        Assert.Equal(expected.NormalSpan[10], mesh.NormalSpan[10]);
+        Assert.Equal(expected.NormalSpan[11], mesh.NormalSpan[11]);
+        if (edit == "range apart")
+        {
+            Assert.Equal(expected.NormalSpan[0], mesh.NormalSpan[0]);
+        }
+    }
+
     [Fact]
     public void Ranged_normals_refuse_a_range_of_partial_triangles()
     {
