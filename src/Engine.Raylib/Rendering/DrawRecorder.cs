@@ -163,8 +163,9 @@ internal sealed class DrawRecorder : IDrawObserver, IDisposable
         }
         written = new Written(nextId++, version, mesh);
         meshes.AddOrUpdate(owner, written);
-        if (owner is SimplifiedMesh simplified)
+        if (owner is DetailLevel level)
         {
+            var simplified = GpuMeshCache.Rebuild(mesh, level);
             Write(new CapturedMesh(written.Id, simplified.Positions, simplified.TexCoords, simplified.Normals, simplified.Indices));
             return written.Id;
         }

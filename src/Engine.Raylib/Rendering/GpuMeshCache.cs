@@ -19,8 +19,11 @@ internal sealed class GpuMeshCache : IDisposable
     /// <summary>How long a mesh must stay unchanged before coarser copies are made (growing meshes never are).</summary>
     private const int SteadyFramesBeforeSimplifying = 30;
 
-    /// <summary>Coarser copies made at most per frame, so that a view full of new meshes does not stall one frame.</summary>
-    private const int SimplificationsPerFrame = 6;
+    /// <summary>
+    /// Triangles of the meshes given coarser copies in one frame, at most (beyond one mesh), so that
+    /// a view full of new meshes spreads the work over frames instead of stalling one.
+    /// </summary>
+    private const int SimplifiedTrianglesPerFrame = 6000;
 
     /// <summary>The grids the coarser copies cluster on, in cells across the mesh's largest side, finest first.</summary>
     private static readonly int[] CellsAcross = [32, 16, 8, 4];
@@ -28,7 +31,12 @@ internal sealed class GpuMeshCache : IDisposable
     /// <summary>A copy is kept only if it has at most this share of the triangles of the next finer one.</summary>
     private const float KeptTriangleShare = 0.7f;
 
+    private readonly MeshSimplifier simplifier = new();
+    private readonly List<DetailLevel> levels = [];
+    private (int First, int Count)[] subMeshRanges = [];
+
     private int simplifiedThisFrame;
+    private bool simplifiedAny;
 
     private readonly Dictionary<object, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<object> released = [];
@@ -78,11 +86,15 @@ internal sealed class GpuMeshCache : IDisposable
         }
         if (entry.Details is null)
         {
-            if (simplifiedThisFrame >= SimplificationsPerFrame)
+            // Copies are made when the finest would be drawn: a mesh never drawn small (a ribbon
+            // near the camera, the floor) never costs the work nor the memory.
+            var triangles = mesh.indexCount / 3;
+            if (largestCell < FinestCell(mesh) || (simplifiedAny && simplifiedThisFrame + triangles > SimplifiedTrianglesPerFrame))
             {
                 return null;
             }
-            simplifiedThisFrame++;
+            simplifiedThisFrame += triangles;
+            simplifiedAny = true;
             entry.Details = Simplify(mesh);
         }
         var details = entry.Details;
@@ -117,6 +129,7 @@ internal sealed class GpuMeshCache : IDisposable
     {
         frame++;
         simplifiedThisFrame = 0;
+        simplifiedAny = false;
         if (frame % UnusedFramesBeforeRelease != 0)
         {
             return;
@@ -169,37 +182,77 @@ internal sealed class GpuMeshCache : IDisposable
         entry.Gpu.Update(arrays, changedVertices, changedIndices);
     }
 
+    private static float LargestSide(Mesh mesh)
+    {
+        var size = mesh.bounds.size;
+        return MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+    }
+
+    private static float FinestCell(Mesh mesh) => LargestSide(mesh) / CellsAcross[0];
+
     /// <summary>The coarser copies worth drawing, finest first, each on the GPU.</summary>
     private DetailLevel[] Simplify(Mesh mesh)
     {
         var vertexCount = mesh.vertexCount;
-        var positions = mesh.VertexSpan;
-        var normals = Padded(mesh.NormalSpan, vertexCount, ref normalPadding).ToArray();
-        var texCoords = Padded(mesh.UvSpan, vertexCount, ref texCoordPadding).ToArray();
+        var positions = mesh.VertexSpan[..Math.Min(mesh.VertexSpan.Length, vertexCount)];
+        var normals = Padded(mesh.NormalSpan, positions.Length, ref normalPadding);
+        var texCoords = Padded(mesh.UvSpan, positions.Length, ref texCoordPadding);
+        var subMeshes = SubMeshRanges(mesh);
+        var largestSide = LargestSide(mesh);
+        var triangles = mesh.indexCount / 3;
+        levels.Clear();
+        foreach (var cells in CellsAcross)
+        {
+            var cellSize = largestSide / cells;
+            simplifier.Run(positions, normals, texCoords, mesh.IndexSpan[..mesh.indexCount], subMeshes, cellSize);
+            if (simplifier.TriangleCount > triangles * KeptTriangleShare)
+            {
+                continue;
+            }
+            var gpu = new GpuMesh();
+            gpu.Update(new MeshArrays(simplifier.Positions, simplifier.TexCoords, simplifier.Normals, simplifier.Indices), Range.All, Range.All);
+            var level = new DetailLevel(cellSize, simplifier.SubMeshes.ToArray(), gpu);
+            gpu.Source = (level, mesh, mesh.Version);
+            levels.Add(level);
+            triangles = simplifier.TriangleCount;
+        }
+        return [.. levels];
+    }
+
+    /// <summary>
+    /// The coarser copy of <paramref name="mesh"/> that <paramref name="level"/> holds on the GPU,
+    /// made again in arrays of its own (the GPU copy keeps none on the CPU), for a draw-list capture.
+    /// </summary>
+    internal static SimplifiedMesh Rebuild(Mesh mesh, DetailLevel level)
+    {
+        Vector2[] texCoordPadding = [];
+        Vector3[] normalPadding = [];
+        var positions = mesh.VertexSpan[..Math.Min(mesh.VertexSpan.Length, mesh.vertexCount)];
         var subMeshes = new (int First, int Count)[mesh.subMeshCount];
         for (var i = 0; i < subMeshes.Length; i++)
         {
             subMeshes[i] = mesh.GetSubMeshRange(i);
         }
-        var size = mesh.bounds.size;
-        var largestSide = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
-        var levels = new List<DetailLevel>();
-        var triangles = mesh.indexCount / 3;
-        foreach (var cells in CellsAcross)
+        return MeshSimplifier.Simplify(
+            positions,
+            Padded(mesh.NormalSpan, positions.Length, ref normalPadding),
+            Padded(mesh.UvSpan, positions.Length, ref texCoordPadding),
+            mesh.IndexSpan[..mesh.indexCount],
+            subMeshes,
+            level.CellSize);
+    }
+
+    private ReadOnlySpan<(int First, int Count)> SubMeshRanges(Mesh mesh)
+    {
+        if (subMeshRanges.Length < mesh.subMeshCount)
         {
-            var cellSize = largestSide / cells;
-            var simplified = MeshSimplifier.Simplify(positions, normals, texCoords, mesh.IndexSpan, subMeshes, cellSize);
-            if (simplified.TriangleCount > triangles * KeptTriangleShare)
-            {
-                continue;
-            }
-            var gpu = new GpuMesh();
-            gpu.Update(new MeshArrays(simplified.Positions, simplified.TexCoords, simplified.Normals, simplified.Indices), Range.All, Range.All);
-            gpu.Source = (simplified, mesh, mesh.Version);
-            levels.Add(new DetailLevel(cellSize, simplified, gpu));
-            triangles = simplified.TriangleCount;
+            subMeshRanges = new (int First, int Count)[mesh.subMeshCount];
         }
-        return [.. levels];
+        for (var i = 0; i < mesh.subMeshCount; i++)
+        {
+            subMeshRanges[i] = mesh.GetSubMeshRange(i);
+        }
+        return subMeshRanges.AsSpan(0, mesh.subMeshCount);
     }
 
     /// <summary>A vertex array of exactly <paramref name="count"/> entries: missing ones are zero.</summary>

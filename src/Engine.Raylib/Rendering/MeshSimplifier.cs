@@ -8,17 +8,71 @@ namespace Engine.Raylib.Rendering;
 /// cell whose normals part by more than 60 degrees, or whose texture coordinates differ by a fifth
 /// or more, stay apart, so that hard edges keep their shading and texture seams do not smear the
 /// whole texture over one triangle. Drawn where a cell covers at most a pixel, the copy looks the same.
+/// One simplifier keeps its working arrays and its last copy from run to run, so that copies made
+/// during play (and uploaded straight from <see cref="Positions"/> and the rest) leave no garbage.
 /// </summary>
-internal static class MeshSimplifier
+internal sealed class MeshSimplifier
 {
     private const float SameSideCosine = 0.5f;
     private const float SameTextureDistance = 0.2f;
 
+    private readonly Dictionary<long, int> firstInCell = [];
+    private Vector3[] firstNormal = [];
+    private Vector2[] firstTexCoord = [];
+    private Vector3[] positionSum = [];
+    private Vector3[] normalSum = [];
+    private Vector2[] texCoordSum = [];
+    private int[] members = [];
+    private int[] nextInCell = [];
+    private int[] clusterOf = [];
+    private int[] kept = [];
+    private Vector3[] positions = [];
+    private Vector3[] normals = [];
+    private Vector2[] texCoords = [];
+    private (int First, int Count)[] subMeshes = [];
+    private int clusterCount;
+    private int keptCount;
+    private int subMeshCount;
+
+    /// <summary>The last copy's vertices, valid until the next <see cref="Run"/>.</summary>
+    public ReadOnlySpan<Vector3> Positions => positions.AsSpan(0, clusterCount);
+
+    public ReadOnlySpan<Vector3> Normals => normals.AsSpan(0, clusterCount);
+
+    public ReadOnlySpan<Vector2> TexCoords => texCoords.AsSpan(0, clusterCount);
+
+    /// <summary>The last copy's triangles: indices into <see cref="Positions"/>, sub-mesh after sub-mesh.</summary>
+    public ReadOnlySpan<int> Indices => kept.AsSpan(0, keptCount);
+
+    /// <summary>Per sub-mesh of the original, the range of <see cref="Indices"/> that draws it.</summary>
+    public ReadOnlySpan<(int First, int Count)> SubMeshes => subMeshes.AsSpan(0, subMeshCount);
+
+    public int TriangleCount => keptCount / 3;
+
     /// <summary>
     /// The copy of the mesh with the given arrays and sub-mesh index ranges for cells of
-    /// <paramref name="cellSize"/> (in the mesh's units, at least a millionth of its box).
+    /// <paramref name="cellSize"/> (in the mesh's units, at least a millionth of its box), in arrays of its own.
     /// </summary>
     public static SimplifiedMesh Simplify(
+        ReadOnlySpan<Vector3> positions,
+        ReadOnlySpan<Vector3> normals,
+        ReadOnlySpan<Vector2> texCoords,
+        ReadOnlySpan<int> indices,
+        ReadOnlySpan<(int First, int Count)> subMeshes,
+        float cellSize)
+    {
+        var simplifier = new MeshSimplifier();
+        simplifier.Run(positions, normals, texCoords, indices, subMeshes, cellSize);
+        return new SimplifiedMesh(
+            simplifier.Positions.ToArray(),
+            simplifier.TexCoords.ToArray(),
+            simplifier.Normals.ToArray(),
+            simplifier.Indices.ToArray(),
+            simplifier.SubMeshes.ToArray());
+    }
+
+    /// <summary>Makes the copy for cells of <paramref name="cellSize"/> into this simplifier's own arrays (see <see cref="Simplify"/>).</summary>
+    public void Run(
         ReadOnlySpan<Vector3> positions,
         ReadOnlySpan<Vector3> normals,
         ReadOnlySpan<Vector2> texCoords,
@@ -42,58 +96,60 @@ internal static class MeshSimplifier
             cell = 1f;
         }
 
-        var clusters = new Clusters(positions.Length);
-        var clusterOf = new int[positions.Length];
-        var firstInCell = new Dictionary<long, int>();
+        // Never more clusters than vertices: sized once, the arrays take every cluster without growing.
+        Reserve(positions.Length);
+        clusterCount = 0;
+        firstInCell.Clear();
         for (var v = 0; v < positions.Length; v++)
         {
             var key = CellKey(positions[v], min, cell);
             var normal = normals[v];
             var uv = texCoords[v];
-            var found = -1;
-            if (firstInCell.TryGetValue(key, out var candidate))
+            if (!firstInCell.TryGetValue(key, out var head))
             {
-                for (; candidate >= 0; candidate = clusters.NextInCell[candidate])
+                head = -1;
+            }
+            var found = -1;
+            for (var candidate = head; candidate >= 0; candidate = nextInCell[candidate])
+            {
+                if (Accepts(candidate, normal, uv))
                 {
-                    if (clusters.Accepts(candidate, normal, uv))
-                    {
-                        found = candidate;
-                        break;
-                    }
+                    found = candidate;
+                    break;
                 }
             }
             if (found < 0)
             {
-                found = clusters.Add(normal, uv, firstInCell.TryGetValue(key, out var head) ? head : -1);
+                found = AddCluster(normal, uv, head);
                 firstInCell[key] = found;
             }
-            clusters.Join(found, positions[v], normal, uv);
+            Join(found, positions[v], normal, uv);
             clusterOf[v] = found;
         }
 
-        var kept = new List<int>(indices.Length / 2);
-        var ranges = new (int First, int Count)[subMeshes.Length];
+        Grow(ref kept, indices.Length);
+        Grow(ref this.subMeshes, subMeshes.Length);
+        keptCount = 0;
+        subMeshCount = subMeshes.Length;
         for (var s = 0; s < subMeshes.Length; s++)
         {
             var (first, count) = subMeshes[s];
-            var start = kept.Count;
+            var start = keptCount;
             for (var i = first; i + 2 < first + count; i += 3)
             {
-                var a = Cluster(indices[i]);
-                var b = Cluster(indices[i + 1]);
-                var c = Cluster(indices[i + 2]);
+                var a = Cluster(indices[i], positions.Length);
+                var b = Cluster(indices[i + 1], positions.Length);
+                var c = Cluster(indices[i + 2], positions.Length);
                 if (a != b && b != c && a != c && a >= 0 && b >= 0 && c >= 0)
                 {
-                    kept.Add(a);
-                    kept.Add(b);
-                    kept.Add(c);
+                    kept[keptCount++] = a;
+                    kept[keptCount++] = b;
+                    kept[keptCount++] = c;
                 }
             }
-            ranges[s] = (start, kept.Count - start);
+            this.subMeshes[s] = (start, keptCount - start);
         }
-        return clusters.ToMesh(kept.ToArray(), ranges);
-
-        int Cluster(int index) => (uint)index < (uint)clusterOf.Length ? clusterOf[index] : -1;
+        Average();
     }
 
     private static long CellKey(Vector3 position, Vector3 min, float cell)
@@ -104,68 +160,78 @@ internal static class MeshSimplifier
         return (x & 0x1FFFFF) | ((y & 0x1FFFFF) << 21) | ((z & 0x1FFFFF) << 42);
     }
 
-    /// <summary>The clusters made so far: the first member's normal and texture coordinates decide who joins, the sums give the average.</summary>
-    private sealed class Clusters(int capacity)
+    private static void Grow<T>(ref T[] array, int length)
     {
-        private readonly List<Vector3> firstNormal = new(capacity);
-        private readonly List<Vector2> firstTexCoord = new(capacity);
-        private readonly List<Vector3> positionSum = new(capacity);
-        private readonly List<Vector3> normalSum = new(capacity);
-        private readonly List<Vector2> texCoordSum = new(capacity);
-        private readonly List<int> members = new(capacity);
-
-        public List<int> NextInCell { get; } = new(capacity);
-
-        public bool Accepts(int cluster, Vector3 normal, Vector2 texCoord)
+        if (array.Length < length)
         {
-            var delta = Vector2.Abs(texCoord - firstTexCoord[cluster]);
-            if (delta.X >= SameTextureDistance || delta.Y >= SameTextureDistance)
-            {
-                return false;
-            }
-            var first = firstNormal[cluster];
-            var lengths = first.Length() * normal.Length();
-            // A vertex without a normal goes with any side.
-            return lengths < 1e-12f || Vector3.Dot(first, normal) >= SameSideCosine * lengths;
+            array = new T[Math.Max(length, array.Length * 2)];
         }
+    }
 
-        public int Add(Vector3 normal, Vector2 texCoord, int nextInCell)
+    private void Reserve(int vertexCount)
+    {
+        Grow(ref firstNormal, vertexCount);
+        Grow(ref firstTexCoord, vertexCount);
+        Grow(ref positionSum, vertexCount);
+        Grow(ref normalSum, vertexCount);
+        Grow(ref texCoordSum, vertexCount);
+        Grow(ref members, vertexCount);
+        Grow(ref nextInCell, vertexCount);
+        Grow(ref clusterOf, vertexCount);
+        Grow(ref positions, vertexCount);
+        Grow(ref normals, vertexCount);
+        Grow(ref texCoords, vertexCount);
+    }
+
+    private int Cluster(int index, int vertexCount) => (uint)index < (uint)vertexCount ? clusterOf[index] : -1;
+
+    /// <summary>The first member's normal and texture coordinates decide who joins a cluster.</summary>
+    private bool Accepts(int cluster, Vector3 normal, Vector2 texCoord)
+    {
+        var delta = Vector2.Abs(texCoord - firstTexCoord[cluster]);
+        if (delta.X >= SameTextureDistance || delta.Y >= SameTextureDistance)
         {
-            firstNormal.Add(normal);
-            firstTexCoord.Add(texCoord);
-            positionSum.Add(Vector3.Zero);
-            normalSum.Add(Vector3.Zero);
-            texCoordSum.Add(Vector2.Zero);
-            members.Add(0);
-            NextInCell.Add(nextInCell);
-            return members.Count - 1;
+            return false;
         }
+        var first = firstNormal[cluster];
+        var lengths = first.Length() * normal.Length();
+        // A vertex without a normal goes with any side.
+        return lengths < 1e-12f || Vector3.Dot(first, normal) >= SameSideCosine * lengths;
+    }
 
-        public void Join(int cluster, Vector3 position, Vector3 normal, Vector2 texCoord)
+    private int AddCluster(Vector3 normal, Vector2 texCoord, int nextInSameCell)
+    {
+        var cluster = clusterCount++;
+        firstNormal[cluster] = normal;
+        firstTexCoord[cluster] = texCoord;
+        positionSum[cluster] = Vector3.Zero;
+        normalSum[cluster] = Vector3.Zero;
+        texCoordSum[cluster] = Vector2.Zero;
+        members[cluster] = 0;
+        nextInCell[cluster] = nextInSameCell;
+        return cluster;
+    }
+
+    private void Join(int cluster, Vector3 position, Vector3 normal, Vector2 texCoord)
+    {
+        positionSum[cluster] += position;
+        var length = normal.Length();
+        normalSum[cluster] += length > 1e-6f ? normal / length : Vector3.Zero;
+        texCoordSum[cluster] += texCoord;
+        members[cluster]++;
+    }
+
+    /// <summary>Each cluster becomes the average of its members.</summary>
+    private void Average()
+    {
+        for (var c = 0; c < clusterCount; c++)
         {
-            positionSum[cluster] += position;
+            var share = 1f / members[c];
+            positions[c] = positionSum[c] * share;
+            var normal = normalSum[c];
             var length = normal.Length();
-            normalSum[cluster] += length > 1e-6f ? normal / length : Vector3.Zero;
-            texCoordSum[cluster] += texCoord;
-            members[cluster]++;
-        }
-
-        public SimplifiedMesh ToMesh(int[] indices, (int First, int Count)[] subMeshes)
-        {
-            var count = members.Count;
-            var positions = new Vector3[count];
-            var normals = new Vector3[count];
-            var texCoords = new Vector2[count];
-            for (var c = 0; c < count; c++)
-            {
-                var share = 1f / members[c];
-                positions[c] = positionSum[c] * share;
-                var normal = normalSum[c];
-                var length = normal.Length();
-                normals[c] = length > 1e-6f ? normal / length : Vector3.Zero;
-                texCoords[c] = texCoordSum[c] * share;
-            }
-            return new SimplifiedMesh(positions, texCoords, normals, indices, subMeshes);
+            normals[c] = length > 1e-6f ? normal / length : Vector3.Zero;
+            texCoords[c] = texCoordSum[c] * share;
         }
     }
 }

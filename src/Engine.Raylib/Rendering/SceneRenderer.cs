@@ -266,7 +266,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // Materials beyond the sub-meshes draw the last one again, in order: a container's
             // glass and its liquid are one surface with two materials.
             var subMesh = Math.Min(slot, lastSubMesh);
-            var (first, count) = coarser is null ? mesh.GetSubMeshRange(subMesh) : coarser.Mesh.SubMeshes[subMesh];
+            var (first, count) = coarser is null ? mesh.GetSubMeshRange(subMesh) : coarser.SubMeshes[subMesh];
             if (material.color.a < 1f)
             {
                 seeThrough.Add(new DrawItem(gpu, first, count, material, model, Vector3.DistanceSquared(model.Translation, viewPosition), seeThrough.Count));
