@@ -35,6 +35,17 @@ internal sealed class ColliderShape : TransformedShape
 
     public ColliderState State { get; }
 
+    public ShapeKind Kind => geometry.Kind;
+
+    /// <summary>A box shape where its body stands now.</summary>
+    public BoxContact.Box WorldBox()
+    {
+        var body = RigidBody;
+        Quaternion orientation = body.Orientation;
+        Vector3 position = body.Position;
+        return new BoxContact.Box(position + Vector3.Transform(offset, orientation), orientation * rotation, geometry.HalfExtents);
+    }
+
     /// <summary>Triggers never make contacts; their overlaps come from the trigger query.</summary>
     public bool IsTrigger { get; }
 

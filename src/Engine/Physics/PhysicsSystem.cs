@@ -150,13 +150,13 @@ public sealed partial class PhysicsSystem : IDisposable
         var simulation = new Simulation
         {
             Gravity = new JVector(0, -9.81f, 0),
-            BroadPhaseFilter = new SolidContactFilter(),
             // The solver's candidate pairs sit in a table hashed with the process's random hash
             // seed, so contacts are found in another order in every process; solved in that order,
             // a stack of crates falls differently each run. This mode sorts them first, by island
             // and by the shapes' ids (which follow creation order), so the same scene plays alike.
             SolveMode = Jitter2.SolveMode.Deterministic,
         };
+        simulation.BroadPhaseFilter = new SolidContactFilter(simulation);
         CandidatePairTable.TryShrink(simulation);
         return simulation;
     }
