@@ -233,6 +233,7 @@ public sealed partial class PhysicsSystem
             body.MotionType = MotionType.Static;
             state.StaticBody = body;
             triggers.StaticsChanged();
+        LevelShapesChanged();
             state.StaticPosition = frame.position;
             state.StaticRotation = frame.rotation;
         }
@@ -259,6 +260,7 @@ public sealed partial class PhysicsSystem
         {
             staticBody.World.Remove(staticBody);
             triggers.StaticsChanged();
+        LevelShapesChanged();
         }
         state.Shape = null;
         state.Owner = null;
@@ -280,6 +282,7 @@ public sealed partial class PhysicsSystem
         state.StaticPosition = position;
         state.StaticRotation = rotation;
         triggers.StaticsChanged();
+        LevelShapesChanged();
         WakeAround(shape);
     }
 

@@ -126,6 +126,7 @@ public sealed partial class PhysicsSystem : IDisposable
         else
         {
             sim.Step(FixedStep, multiThread: false);
+            RestFallenBodies(sim);
         }
         foreach (var state in bodies)
         {
