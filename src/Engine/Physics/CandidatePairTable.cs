@@ -19,8 +19,11 @@ namespace Engine.Physics;
 /// </summary>
 internal static class CandidatePairTable
 {
-    /// <summary>A power of two, as the table's hashing needs; room for some hundreds of pairs before it grows.</summary>
-    public const int InitialSlots = 1024;
+    /// <summary>
+    /// A power of two, as the table's hashing needs; the table grows once half full, so this holds
+    /// the hundred-odd pairs of a wall knocked over among ribbons, and a step walks few empty slots.
+    /// </summary>
+    public const int InitialSlots = 256;
 
     private const BindingFlags Members = BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.Instance;
 
@@ -31,10 +34,11 @@ internal static class CandidatePairTable
     public static bool TryShrink(Simulation simulation) => TryResize(simulation, maxPairs: 0);
 
     /// <summary>
-    /// Brings a grown table back to the starting size when it holds few pairs (a twentieth of
-    /// that size at most); its pairs are kept. False when nothing was done.
+    /// Brings a grown table back to the starting size when it holds few pairs (an eighth of that
+    /// size at most, well below the half at which it grows again); its pairs are kept. False when
+    /// nothing was done.
     /// </summary>
-    public static bool TryTrim(Simulation simulation) => TryResize(simulation, maxPairs: InitialSlots / 20);
+    public static bool TryTrim(Simulation simulation) => TryResize(simulation, maxPairs: InitialSlots / 8);
 
     /// <summary>The table's current number of slots.</summary>
     public static int SlotCount(Simulation simulation) => simulation.DynamicTree.HashSetInfo.TotalSize;
