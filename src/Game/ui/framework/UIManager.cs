@@ -8,6 +8,9 @@ public class UIManager : Component
 {
     private UIPanel[] _panels = [];
     private Dictionary<string, UIPanel> _panelDict = new(StringComparer.Ordinal);
+
+    /// <summary>The panels found by name so far, by the class asked for: the HUD and the level's watchers ask every frame.</summary>
+    private readonly Dictionary<Type, UIPanel> _panelsByType = [];
     /// <summary>The current world's registry, or null before its first initialisation (one per world).</summary>
     private static UIManager? _instance
     {
@@ -40,6 +43,7 @@ public class UIManager : Component
         _instance = this;
         _panels = [.. GetComponentsInChildren<UIPanel>(includeInactive: true)];
         _panelDict = new Dictionary<string, UIPanel>(StringComparer.Ordinal);
+        _panelsByType.Clear();
         foreach (var panel in _panels)
         {
             if (panel.addToUIManager)
@@ -54,11 +58,17 @@ public class UIManager : Component
     /// <summary>The registered panel of class <typeparamref name="T"/>; a key-not-found error when there is none.</summary>
     public static T GetPanel<T>() where T : UIPanel
     {
+        var registry = Instance;
+        if (registry._panelsByType.TryGetValue(typeof(T), out var known))
+        {
+            return (T)known;
+        }
         var key = typeof(T).FullName!;
-        if (!Instance._panelDict.TryGetValue(key, out var panel))
+        if (!registry._panelDict.TryGetValue(key, out var panel))
         {
             throw new KeyNotFoundException($"No panel registered as \"{key}\".");
         }
+        registry._panelsByType[typeof(T)] = panel;
         return (T)panel;
     }
 
