@@ -32,8 +32,8 @@ internal sealed class Autoplayer : IInputSource
     private const float LookBelow = 6f;
     private const float LookAbove = 4f;
 
-    /// <summary>Room for the hits of the forward ray, reused every frame.</summary>
-    private readonly RaycastHit[] rayHits = new RaycastHit[64];
+    /// <summary>How far past a wall already knocked down (or a piece of one) the look for a standing wall goes on.</summary>
+    private const float PastWall = 0.01f;
 
     /// <summary>Room for what the look-ahead for spines finds, reused every frame.</summary>
     private readonly Collider[] aheadHits = new Collider[64];
@@ -153,18 +153,28 @@ internal sealed class Autoplayer : IInputSource
         return null;
     }
 
-    private bool StandingWallWithin(Vector3 position, Vector3 forward, float distance)
+    /// <summary>
+    /// Whether a standing wall lies on the ray ahead within <paramref name="distance"/>. Only
+    /// walls count, so only the walls' layer is looked at, and the nearest wall first: the ray
+    /// goes on past it only when it was knocked down already, which a ray gathering every hit
+    /// would have to look along the whole track for.
+    /// </summary>
+    private static bool StandingWallWithin(Vector3 position, Vector3 forward, float distance)
     {
-        // Only walls count, so only the walls' layer is looked at: the vegetables and markers on
-        // the way are never tested against the ray.
-        var count = Physics.RaycastNonAlloc(position + new Vector3(0, 0.3f, 0), forward, rayHits, distance, 1 << SceneContract.WallLayer);
-        var found = false;
-        for (var i = 0; i < count && !found; i++)
+        var origin = position + new Vector3(0, 0.3f, 0);
+        for (var travelled = 0f; travelled < distance;)
         {
-            found = rayHits[i].sceneObject.GetComponent<WallBehaviour>() is { isHitPeel: false };
+            if (!Physics.Raycast(origin + (forward * travelled), forward, out var hit, distance - travelled, 1 << SceneContract.WallLayer))
+            {
+                return false;
+            }
+            if (hit.sceneObject.GetComponent<WallBehaviour>() is { isHitPeel: false })
+            {
+                return true;
+            }
+            // Just inside what was hit: a ray never hits the collider it starts in.
+            travelled += hit.distance + PastWall;
         }
-        // A level's colliders are not kept alive past its end by this buffer.
-        Array.Clear(rayHits, 0, count);
-        return found;
+        return false;
     }
 }
