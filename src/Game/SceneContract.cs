@@ -26,6 +26,12 @@ public static class SceneContract
     /// <summary>The physics layer of every wall's root.</summary>
     public const int WallLayer = 11;
 
+    /// <summary>
+    /// The physics layer of the spines: the game knows them by their tag, but a look for spines
+    /// ahead can then leave everything else on the way out of its query.
+    /// </summary>
+    public const int SpineLayer = 12;
+
     /// <summary>The launch scene's object that the level instance is created under.</summary>
     public const string SceneName = "Scene";
 

@@ -20,6 +20,7 @@ internal static class ObstacleTemplates
     {
         var root = parent is null ? SceneObject.CreateTemplate("Spines") : new SceneObject("Spines", parent);
         root.tag = SceneContract.SpineTag;
+        root.layer = SceneContract.SpineLayer;
         Parts.Draw(root, mesh, [materials.Bark, materials.Spikes, materials.LogEnds]);
         Parts.Box(root, new Vector3(0, SpineReach * 0.5f, 0), new Vector3(ObstacleMeshes.SpineSpan, SpineReach, 1.0f), trigger: true);
         return root;

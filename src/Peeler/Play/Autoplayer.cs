@@ -82,7 +82,7 @@ internal sealed class Autoplayer : IInputSource
             rePress = false;
             return false;
         }
-        if (AnyAhead(position, forward, SceneContract.SpineTag, SpineLiftDistance))
+        if (AnyAhead(position, forward, SceneContract.SpineTag, 1 << SceneContract.SpineLayer, SpineLiftDistance))
         {
             return false;
         }
@@ -121,16 +121,17 @@ internal sealed class Autoplayer : IInputSource
         Physics.Raycast(position + new Vector3(0, 1, 0), -Vector3.UnitY, out var hit, 12f) ? hit.sceneObject.tag : null;
 
     /// <summary>
-    /// Whether a collider tagged <paramref name="tag"/> stands on the strip straight ahead, from the
-    /// probe to <paramref name="distance"/> on, from well below the track to above the peeler: one
-    /// thin box over the whole strip.
+    /// Whether a collider tagged <paramref name="tag"/> on the layers of <paramref name="layers"/>
+    /// stands on the strip straight ahead, from the probe to <paramref name="distance"/> on, from
+    /// well below the track to above the peeler: one thin box over the whole strip, which looks
+    /// closely only at what lies on those layers.
     /// </summary>
-    private bool AnyAhead(Vector3 position, Vector3 forward, string tag, float distance)
+    private bool AnyAhead(Vector3 position, Vector3 forward, string tag, int layers, float distance)
     {
         var center = position + (forward * (distance * 0.5f)) + new Vector3(0, (LookAbove - LookBelow) * 0.5f, 0);
         var halfExtents = new Vector3(0.01f, (LookAbove + LookBelow) * 0.5f, distance * 0.5f);
         var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(forward.X, forward.Z));
-        var count = Physics.OverlapBoxNonAlloc(center, halfExtents, heading, aheadHits);
+        var count = Physics.OverlapBoxNonAlloc(center, halfExtents, heading, aheadHits, layers);
         var found = false;
         for (var i = 0; i < count && !found; i++)
         {
