@@ -17,6 +17,9 @@ public class MSG : SpiralGenerator
     private const int RowLength = 20;
 
     private AnimationCurve animationCurve = null!;
+
+    /// <summary>The cross-section's heights across a row, sampled from <see cref="animationCurve"/> once.</summary>
+    private float[] profileHeights = [];
     private Transform? RotatePos;
     public int vecNum;
     public int RotateAngle;
@@ -142,6 +145,7 @@ public class MSG : SpiralGenerator
     {
         animationCurve = GetComponent<Curve>()!.anim;
         vecNum = RowLength;
+        profileHeights = SpiralGrowth.ProfileHeights(animationCurve, vecNum);
         Width = LevelManager.Instance.IsSplineTrack ? 3.4f : 1.5f;
         RotatePos = SceneObject.FindWithTag(SceneContract.RotatePosTag)?.transform;
     }
@@ -174,8 +178,8 @@ public class MSG : SpiralGenerator
         mesh.Resize(2 * n, 6 * n - 6);
         var vertices = mesh.VertexSpan;
         var uvs = mesh.UvSpan;
-        SpiralGrowth.WriteProfileRow(vertices, 0, n, width, animationCurve, 0f);
-        SpiralGrowth.WriteProfileRow(vertices, n, n, width, animationCurve, 0f);
+        SpiralGrowth.WriteProfileRow(vertices, 0, width, profileHeights, 0f);
+        SpiralGrowth.WriteProfileRow(vertices, n, width, profileHeights, 0f);
         for (var i = 0; i < 2 * n; i++)
         {
             // The first two rows take their local X as U, not X over the width.
@@ -187,7 +191,7 @@ public class MSG : SpiralGenerator
     /// <summary>A fresh row at the local origin, stitched to the row two before it.</summary>
     private void ExtrudeSpiral()
     {
-        SpiralGrowth.Extrude(mesh, vecNum, width, animationCurve, backFacing: false);
+        SpiralGrowth.Extrude(mesh, width, profileHeights, backFacing: false);
     }
 
     private void SetUVs()

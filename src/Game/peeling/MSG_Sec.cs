@@ -12,6 +12,9 @@ public class MSG_Sec : SpiralGenerator
     private const float ClosingDepth = 0.034f;
 
     private AnimationCurve animationCurve = null!;
+
+    /// <summary>The cross-section's heights across a row, sampled from <see cref="animationCurve"/> once.</summary>
+    private float[] profileHeights = [];
     public int vecNum;
 
     /// <summary>The editor value until the parent first announces its width, then the parent's latest.</summary>
@@ -61,7 +64,7 @@ public class MSG_Sec : SpiralGenerator
         var indexCount = mesh.indexCount;
         mesh.Resize(vertexCount + n, indexCount + 6 * n - 6);
         var parentProfile = transform.parent!.sceneObject.GetComponent<Curve>()!.anim;
-        SpiralGrowth.WriteProfileRow(mesh.VertexSpan, vertexCount, n, Width, parentProfile, -ClosingDepth);
+        SpiralGrowth.WriteProfileRow(mesh.VertexSpan, vertexCount, Width, SpiralGrowth.ProfileHeights(parentProfile, n), -ClosingDepth);
         SpiralGrowth.WriteStitch(mesh.IndexSpan, indexCount, vertexCount, vertexCount - n, n, backFacing: true);
         mesh.MarkIndicesChanged(indexCount, 6 * n - 6);
         SetUVs();
@@ -73,6 +76,7 @@ public class MSG_Sec : SpiralGenerator
     {
         animationCurve = GetComponent<Curve>()!.anim;
         vecNum = RowLength;
+        profileHeights = SpiralGrowth.ProfileHeights(animationCurve, vecNum);
     }
 
     protected override void BuildFirstRows()
@@ -100,7 +104,7 @@ public class MSG_Sec : SpiralGenerator
     /// <summary>A fresh row at the local origin, stitched to the row two before it, wound backwards.</summary>
     private void ExtrudeSpiral()
     {
-        SpiralGrowth.Extrude(mesh, vecNum, Width, animationCurve, backFacing: true);
+        SpiralGrowth.Extrude(mesh, Width, profileHeights, backFacing: true);
     }
 
     private void SetUVs()

@@ -102,28 +102,45 @@ internal static class SpiralGrowth
     }
 
     /// <summary>A fresh row at the local origin, stitched to the row two before it.</summary>
-    public static void Extrude(Mesh mesh, int rowLength, float width, AnimationCurve profile, bool backFacing)
+    public static void Extrude(Mesh mesh, float width, ReadOnlySpan<float> profile, bool backFacing)
     {
-        var n = rowLength;
+        var n = profile.Length;
         var vertexCount = mesh.vertexCount;
         var indexCount = mesh.indexCount;
         mesh.Resize(vertexCount + n, indexCount + 6 * n - 6);
-        WriteProfileRow(mesh.VertexSpan, vertexCount, n, width, profile, 0f);
+        WriteProfileRow(mesh.VertexSpan, vertexCount, width, profile, 0f);
         WriteStitch(mesh.IndexSpan, indexCount, vertexCount, vertexCount - 2 * n, n, backFacing);
         mesh.MarkIndicesChanged(indexCount, 6 * n - 6);
     }
 
     /// <summary>
-    /// Writes one row across the width: vertex j at (width·t, 0, profile(t) + lift) with t = j/(n − 1).
+    /// The cross-section's heights of a row of <paramref name="rowLength"/> vertices: entry j is
+    /// profile(t) with t = j/(n − 1). A generator's rows all share them, so it samples its curve once.
     /// </summary>
-    public static void WriteProfileRow(Span<Vector3> vertices, int first, int rowLength, float width, AnimationCurve profile, float lift)
+    public static float[] ProfileHeights(AnimationCurve profile, int rowLength)
     {
+        var heights = new float[rowLength];
         for (var j = 0; j < rowLength; j++)
         {
-            var t = (float)j / (rowLength - 1);
-            vertices[first + j] = new Vector3(width * t, 0f, profile.Evaluate(t) + lift);
+            heights[j] = profile.Evaluate(RowPosition(j, rowLength));
+        }
+        return heights;
+    }
+
+    /// <summary>
+    /// Writes one row across the width: vertex j at (width·t, 0, profile[j] + lift) with
+    /// t = j/(n − 1), <paramref name="profile"/> being the row's <see cref="ProfileHeights"/>.
+    /// </summary>
+    public static void WriteProfileRow(Span<Vector3> vertices, int first, float width, ReadOnlySpan<float> profile, float lift)
+    {
+        for (var j = 0; j < profile.Length; j++)
+        {
+            vertices[first + j] = new Vector3(width * RowPosition(j, profile.Length), 0f, profile[j] + lift);
         }
     }
+
+    /// <summary>Where vertex j of a row of <paramref name="rowLength"/> lies across it, from 0 to 1.</summary>
+    private static float RowPosition(int j, int rowLength) => (float)j / (rowLength - 1);
 
     /// <summary>
     /// Texture coordinates of a fresh row: U is its X over the width (0 to 1 across), V the given
