@@ -12,6 +12,10 @@ internal sealed class LevelWatcher(int frameCap)
     private int startFrame;
     private bool reported;
 
+    // The end panels live as long as the game does: looked up once, not every frame.
+    private WinPanel? winPanel;
+    private FailPanel? failPanel;
+
     public int FrameCap { get; } = frameCap;
 
     /// <summary>The running number of the level being watched.</summary>
@@ -40,9 +44,11 @@ internal sealed class LevelWatcher(int frameCap)
             return null;
         }
         var frames = frame - startFrame;
+        winPanel = winPanel.IsAlive() ? winPanel : WinPanel.Panel;
+        failPanel = failPanel.IsAlive() ? failPanel : FailPanel.Panel;
         LevelOutcome? outcome =
-            IsShowing(WinPanel.Panel) ? LevelOutcome.Won
-            : IsShowing(FailPanel.Panel) ? LevelOutcome.Failed
+            IsShowing(winPanel) ? LevelOutcome.Won
+            : IsShowing(failPanel) ? LevelOutcome.Failed
             : frames >= FrameCap ? LevelOutcome.Timeout
             : null;
         if (outcome is null)
