@@ -11,9 +11,12 @@ namespace Peeler.Play;
 /// </summary>
 internal sealed class DigestLog(TextWriter writer) : IDisposable
 {
-    public static ulong Of(World world)
+    /// <summary>One digest for every frame: it keeps the room it grew to.</summary>
+    private readonly StateDigest digest = new();
+
+    private ulong Of(World world)
     {
-        var digest = new StateDigest().Add(world);
+        digest.Clear().Add(world);
         if (LevelManager.Instance is { } level)
         {
             digest.Add(level.CurrentLevelNum);

@@ -38,6 +38,46 @@ public sealed class DeterminismTests
         Assert.NotEqual(BallDigest(1f), BallDigest(justAbove));
     }
 
+    /// <summary>One change each to a small scene: a ball with a body, and a crate with a lid on it.</summary>
+    public static TheoryData<string, Action<SceneObject, SceneObject, SceneObject>> Changes => new()
+    {
+        { "a name", (_, crate, _) => crate.name = "Crates" },
+        { "where one name ends and the next begins", (ball, crate, _) => (ball.name, crate.name) = ("Bal", "lCrate") },
+        { "an activity", (_, _, lid) => lid.SetActive(false) },
+        { "a layer", (_, crate, _) => crate.layer = 3 },
+        { "a position", (_, _, lid) => lid.transform.localPosition = Next(lid.transform.localPosition) },
+        { "a rotation", (_, crate, _) => crate.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1e-3f) },
+        { "a scale", (_, crate, _) => crate.transform.localScale = Next(crate.transform.localScale) },
+        { "a velocity", (ball, _, _) => ball.GetComponent<Rigidbody>()!.velocity = Next(Vector3.Zero) },
+        { "an angular velocity", (ball, _, _) => ball.GetComponent<Rigidbody>()!.angularVelocity = Next(Vector3.Zero) },
+        { "a parent", (ball, _, lid) => lid.transform.SetParent(ball.transform, worldPositionStays: false) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void The_digest_tells_apart_worlds_that_differ_in_one_value_it_covers(string change, Action<SceneObject, SceneObject, SceneObject> apply)
+    {
+        _ = change;
+        Assert.Equal(SmallSceneDigest(null), SmallSceneDigest(null));
+        Assert.NotEqual(SmallSceneDigest(null), SmallSceneDigest(apply));
+    }
+
+    /// <summary>The vector with the lowest bit of its X flipped up.</summary>
+    private static Vector3 Next(Vector3 value) => value with { X = BitConverter.Int32BitsToSingle(BitConverter.SingleToInt32Bits(value.X) + 1) };
+
+    private static ulong SmallSceneDigest(Action<SceneObject, SceneObject, SceneObject>? change)
+    {
+        using var scene = new PhysicsScene();
+        var ball = scene.Object("Ball", new Vector3(0, 5, 0));
+        PhysicsScene.Sphere(ball, 0.5f);
+        PhysicsScene.Body(ball, useGravity: false);
+        var crate = scene.Object("Crate", new Vector3(2, 0.5f, 0));
+        PhysicsScene.Box(crate, Vector3.One);
+        var lid = scene.Object("Lid", new Vector3(0, 0.5f, 0), crate.transform);
+        change?.Invoke(ball, crate, lid);
+        return StateDigest.Of(scene.World);
+    }
+
     private static ulong BallDigest(float speed)
     {
         using var scene = new PhysicsScene();
