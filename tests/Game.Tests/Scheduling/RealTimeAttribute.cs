@@ -1,9 +1,9 @@
 namespace Game.Tests.Scheduling;
 
 /// <summary>
-/// The collection's tests play in real time (sound heard as it plays, say), so a busy machine
-/// can fail them: <see cref="SideBySideAssemblyRunner"/> starts the collection after every other
-/// piece has started, beside the fewest tests it can, instead of by its time.
+/// The collection's tests play in real time (sound heard as it plays, say): their length is the
+/// clock's, however many cores the run has, so <see cref="SideBySideAssemblyRunner"/> starts the
+/// collection before every other piece, instead of by its time, and the rest of the run goes on beside it.
 /// </summary>
 [AttributeUsage(AttributeTargets.Class)]
 public sealed class RealTimeAttribute : Attribute;

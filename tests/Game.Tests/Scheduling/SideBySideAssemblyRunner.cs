@@ -12,9 +12,10 @@ namespace Game.Tests.Scheduling;
 /// Runs the tests in pieces on as many threads as xunit would: a class that keeps to the default
 /// collection and shares no fixture runs each of its cases as a piece of its own (xunit alone runs a
 /// class's cases one after another), every other collection stays one piece and keeps its order.
-/// The pieces that took longest in the runs before start first, so that none of them is left to
-/// run alone at the end; pieces never timed start before all of them, and real-time ones
-/// (<see cref="RealTimeAttribute"/>) after all of them, when the fewest others run.
+/// Real-time pieces (<see cref="RealTimeAttribute"/>) start first: they wait on the clock and
+/// cannot be hurried, so they must not be left for the end. Then the pieces that took longest in
+/// the runs before, so that none of them is left to run alone at the end; pieces never timed
+/// start before those.
 /// </summary>
 internal sealed class SideBySideAssemblyRunner(
     ITestAssembly testAssembly,
@@ -44,7 +45,7 @@ internal sealed class SideBySideAssemblyRunner(
         var durations = PieceDurations.Load(DurationsPath);
         // A stable sort: pieces of equal (or no) time keep xunit's collection order.
         var pieces = new ConcurrentQueue<Piece>(Pieces()
-            .OrderBy(piece => IsRealTime(piece.Collection))
+            .OrderByDescending(piece => IsRealTime(piece.Collection))
             .ThenByDescending(piece => durations.Of(piece.Name) ?? double.PositiveInfinity));
         // As xunit reads its setting: 0 for a thread a core, -1 for no limit.
         var threads = ExecutionOptions.MaxParallelThreadsOrDefault() switch
