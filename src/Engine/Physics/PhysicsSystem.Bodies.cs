@@ -14,10 +14,12 @@ namespace Engine.Physics;
 public sealed partial class PhysicsSystem
 {
     /// <summary>
-    /// How long a body must be still before it sleeps (the solver's own default). Kinematic bodies
-    /// sleep too once still (what rests on them can then sleep), and are woken when they move.
+    /// How long a body must be still (slower than the solver's threshold, a third of a unit a
+    /// second) before it sleeps: half the solver's own second, as debris that came to rest stays
+    /// at rest and every step it stays awake costs the solver its contacts. Kinematic bodies sleep
+    /// too once still (what rests on them can then sleep), and are woken when they move.
     /// </summary>
-    private static readonly TimeSpan DefaultSleepDelay = TimeSpan.FromSeconds(1);
+    internal static readonly TimeSpan DefaultSleepDelay = TimeSpan.FromSeconds(0.5);
 
     /// <summary>
     /// A rigid body appeared or left, or gained or lost its solver body: the colliders on its object

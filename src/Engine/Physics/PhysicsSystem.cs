@@ -130,7 +130,7 @@ public sealed partial class PhysicsSystem : IDisposable
         }
         foreach (var state in bodies)
         {
-            state.WakeRequested = false;
+            state.WakeRequested = state.WakeRequested && SleptThroughWake(state);
         }
         StepCount++;
         if (StepCount % TableTrimInterval == 0)
@@ -144,6 +144,22 @@ public sealed partial class PhysicsSystem : IDisposable
             triggerDispatch.Send(pair.First, pair.Second);
             triggerDispatch.Send(pair.Second, pair.First);
         }
+    }
+
+    /// <summary>
+    /// A body asked to wake that is asleep after the step: the solver had already decided
+    /// to put it to sleep in the step before (it only hears a wake of a body that still counts as
+    /// awake as a reset of its still time, which comes too late for that decision). It is woken
+    /// again now, as a sleeper, which the solver does hear, and moves from the next step on.
+    /// </summary>
+    private static bool SleptThroughWake(BodyState state)
+    {
+        if (state.Body is not { IsActive: false } body || body.MotionType == Jitter2.Dynamics.MotionType.Static)
+        {
+            return false;
+        }
+        body.SetActivationState(true);
+        return true;
     }
 
     private static Simulation CreateSimulation()

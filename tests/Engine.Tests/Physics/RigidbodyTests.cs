@@ -1,3 +1,5 @@
+using Engine.Physics;
+
 namespace Engine.Tests.Physics;
 
 public sealed class RigidbodyTests
@@ -33,6 +35,65 @@ public sealed class RigidbodyTests
         Assert.True(lowest > 0.45f, $"sank to {lowest}");
         Assert.True(body.velocity.Length() < 0.05f, $"still moving at {body.velocity}");
         Assert.True(piece.transform.position.Z > 0.3f, $"not pushed: z = {piece.transform.position.Z}");
+    }
+
+    /// <summary>A crate dropped onto the floor sleeps once it has been still (slower than a third of a unit a second) for the sleep delay.</summary>
+    [Fact]
+    public void A_crate_at_rest_falls_asleep_after_the_sleep_delay()
+    {
+        using var scene = new PhysicsScene();
+        Floor(scene);
+        var crate = scene.Object("Crate", new Vector3(0, 1.2f, 0));
+        PhysicsScene.Box(crate, Vector3.One);
+        var body = PhysicsScene.Body(crate);
+        int? stillSince = null;
+        int? asleepAt = null;
+        for (var frame = 1; frame <= 180 && asleepAt is null; frame++)
+        {
+            scene.Run(1);
+            var still = body.velocity.Length() < 0.3f && body.angularVelocity.Length() < 0.3f;
+            stillSince = still ? stillSince ?? frame : null;
+            if (!body.PhysicsState!.Body!.IsActive)
+            {
+                asleepAt = frame;
+            }
+        }
+
+        Assert.NotNull(asleepAt);
+        Assert.NotNull(stillSince);
+        var delayFrames = (int)Math.Round(PhysicsSystem.DefaultSleepDelay.TotalSeconds * 60);
+        Assert.InRange(asleepAt.Value - stillSince.Value, delayFrames - 2, delayFrames + 2);
+        Assert.True(delayFrames < 60, "resting bodies wait a whole second before they sleep");
+    }
+
+    /// <summary>
+    /// A floating crate pushed on any step around the one it falls asleep in moves off: the step
+    /// the solver decides to put a body to sleep in must not swallow a push.
+    /// </summary>
+    [Theory]
+    [InlineData(-2)]
+    [InlineData(-1)]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_crate_pushed_as_it_falls_asleep_still_moves(int framesFromSleep)
+    {
+        using var scene = new PhysicsScene();
+        var crate = scene.Object("Crate", new Vector3(0, 2, 0));
+        PhysicsScene.Box(crate, Vector3.One);
+        var body = PhysicsScene.Body(crate, useGravity: false);
+        scene.Watch(() => !body.PhysicsState!.Body!.IsActive);
+        scene.RunSeconds(2f);
+        var asleepAt = scene.FirstWatchedFrame ?? throw new InvalidOperationException("the floating crate never slept");
+
+        using var replay = new PhysicsScene();
+        var again = replay.Object("Crate", new Vector3(0, 2, 0));
+        PhysicsScene.Box(again, Vector3.One);
+        var pushed = PhysicsScene.Body(again, useGravity: false);
+        replay.At(asleepAt + framesFromSleep, () => pushed.AddForce(new Vector3(0, 0, 150)));
+        replay.Run(asleepAt + framesFromSleep + 30);
+
+        Assert.True(again.transform.position.Z > 1f, $"pushed {framesFromSleep} frames from its sleep, the crate is at {again.transform.position}");
     }
 
     [Fact]
