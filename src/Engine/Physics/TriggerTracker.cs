@@ -31,6 +31,9 @@ internal sealed class TriggerTracker
     private HashSet<long> touchingBefore = [];
     private JBoundingBox[] sweptBoxes = new JBoundingBox[16];
 
+    /// <summary>Indices into <see cref="moving"/>, by where their swept boxes start along Z.</summary>
+    private int[] alongTrack = new int[16];
+
     /// <summary>Counts the calls of <see cref="FindEntries"/>, from 1: the poses of the shapes hold for one.</summary>
     private int sweep = 1;
 
@@ -76,24 +79,10 @@ internal sealed class TriggerTracker
         entered.Clear();
         sweep++;
         CollectMoving(bodies);
+        FindMovingPairs();
         for (var i = 0; i < moving.Count; i++)
         {
             var state = moving[i];
-            for (var j = i + 1; j < moving.Count; j++)
-            {
-                // Boxes apart: no touch now, and none before for a pair that stood still since it was tested.
-                if (!Overlap(sweptBoxes[i], sweptBoxes[j]))
-                {
-                    continue;
-                }
-                if (settled[i] && settled[j])
-                {
-                    // Neither moved since the pair was last tested: it touches as it did.
-                    KeepTouching(state, moving[j]);
-                    continue;
-                }
-                Consider(state, sweptBoxes[i], moving[j], sweptBoxes[j]);
-            }
             var still = stillNow[i];
             // What a moving shape touched counts along its whole sweep, its start pose included: only
             // what it touched standing still is still touched while it keeps standing.
@@ -122,6 +111,66 @@ internal sealed class TriggerTracker
         return entered;
     }
 
+    /// <summary>
+    /// The pairs of shapes on bodies whose swept boxes overlap: the shapes are kept sorted by
+    /// where their boxes start along the track's axis (Z), so that each is paired only with those
+    /// whose boxes start before its own ends, not with every other shape of the level. Each pair
+    /// is tested with the shape of the lower id first, as in a pass over all pairs.
+    /// </summary>
+    private void FindMovingPairs()
+    {
+        SortAlongTrack();
+        for (var a = 0; a < moving.Count; a++)
+        {
+            var i = alongTrack[a];
+            var end = sweptBoxes[i].Max.Z;
+            for (var b = a + 1; b < moving.Count; b++)
+            {
+                var j = alongTrack[b];
+                if (sweptBoxes[j].Min.Z > end)
+                {
+                    break;
+                }
+                // Boxes apart: no touch now, and none before for a pair that stood still since it was tested.
+                if (!Overlap(sweptBoxes[i], sweptBoxes[j]))
+                {
+                    continue;
+                }
+                var (first, second) = moving[i].Id < moving[j].Id ? (i, j) : (j, i);
+                if (settled[first] && settled[second])
+                {
+                    // Neither moved since the pair was last tested: it touches as it did.
+                    KeepTouching(moving[first], moving[second]);
+                    continue;
+                }
+                Consider(moving[first], sweptBoxes[first], moving[second], sweptBoxes[second]);
+            }
+        }
+    }
+
+    /// <summary>Insertion sort of <see cref="alongTrack"/> by the start of the swept boxes along Z (then by id): the order of the step before mostly holds.</summary>
+    private void SortAlongTrack()
+    {
+        for (var a = 1; a < moving.Count; a++)
+        {
+            var index = alongTrack[a];
+            var b = a - 1;
+            while (b >= 0 && StartsAfter(alongTrack[b], index))
+            {
+                alongTrack[b + 1] = alongTrack[b];
+                b--;
+            }
+            alongTrack[b + 1] = index;
+        }
+    }
+
+    private bool StartsAfter(int i, int j)
+    {
+        var zi = sweptBoxes[i].Min.Z;
+        var zj = sweptBoxes[j].Min.Z;
+        return zi > zj || (zi == zj && moving[i].Id > moving[j].Id);
+    }
+
     /// <summary>The shapes on bodies, in order of their ids, each with the box it swept through in the step.</summary>
     private void CollectMoving(List<BodyState> bodies)
     {
@@ -134,13 +183,18 @@ internal sealed class TriggerTracker
             }
             moving.Sort(byId);
             movingChanged = false;
-        }
-        if (sweptBoxes.Length < moving.Count)
-        {
-            var size = Math.Max(moving.Count, sweptBoxes.Length * 2);
-            sweptBoxes = new JBoundingBox[size];
-            stillNow = new bool[size];
-            settled = new bool[size];
+            if (sweptBoxes.Length < moving.Count)
+            {
+                var size = Math.Max(moving.Count, sweptBoxes.Length * 2);
+                sweptBoxes = new JBoundingBox[size];
+                alongTrack = new int[size];
+                stillNow = new bool[size];
+                settled = new bool[size];
+            }
+            for (var i = 0; i < moving.Count; i++)
+            {
+                alongTrack[i] = i;
+            }
         }
         for (var i = 0; i < moving.Count; i++)
         {
