@@ -28,8 +28,11 @@ public sealed partial class PhysicsSystem : IDisposable
     /// </summary>
     public const int MaxStepsPerFrame = 20;
 
-    /// <summary>Steps between looks at whether the solver's grown pair table can shrink again (a second).</summary>
-    private const int TableTrimInterval = 60;
+    /// <summary>
+    /// Steps between looks at whether the solver's grown pair table can shrink again (a sixth of
+    /// a second): every step with the grown table walks sixteen times the slots.
+    /// </summary>
+    private const int TableTrimInterval = 10;
 
     private readonly List<BodyState> bodies = [];
     private readonly List<ColliderState> colliders = [];

@@ -66,6 +66,37 @@ public sealed class CandidatePairTableTests
         Assert.All(balls.Take(10), ball => Assert.InRange(ball.Position.Y, 0.45f, 0.55f));
     }
 
+    [Fact]
+    public void A_grown_table_still_holding_hundreds_of_pairs_is_brought_down_to_a_size_they_fill_to_a_quarter()
+    {
+        using var world = new Jitter2.World();
+        CandidatePairTable.TryShrink(world);
+        var balls = Pile(world, 600);
+        world.Step(1f / 60f, multiThread: false);
+        var grown = CandidatePairTable.SlotCount(world);
+        foreach (var ball in balls.Skip(120))
+        {
+            world.Remove(ball);
+        }
+        for (var step = 0; step < 300; step++)
+        {
+            world.Step(1f / 60f, multiThread: false);
+        }
+        var pairs = world.DynamicTree.HashSetInfo.Count;
+        Assert.True(pairs > CandidatePairTable.InitialSlots / 4, $"only {pairs} pairs are left: the case no longer tells");
+
+        Assert.True(CandidatePairTable.TryTrim(world));
+
+        var slots = CandidatePairTable.SlotCount(world);
+        Assert.InRange(slots, 4 * pairs, grown - 1);
+        Assert.True(slots / 2 < 4 * pairs, $"{slots} slots for {pairs} pairs: could be half");
+        for (var step = 0; step < 120; step++)
+        {
+            world.Step(1f / 60f, multiThread: false);
+        }
+        Assert.All(balls.Take(120), ball => Assert.True(ball.Position.Y > 0.3f, $"a ball sank to {ball.Position.Y}"));
+    }
+
     /// <summary>A floor and a heap of touching spheres over it.</summary>
     private static List<RigidBody> Pile(Jitter2.World world, int count)
     {
