@@ -1,6 +1,8 @@
 using System.Collections;
+using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -11,7 +13,15 @@ namespace Engine;
 /// </summary>
 internal static class Copier
 {
-    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = [];
+    /// <summary>
+    /// Copies of a type after which its fields are copied by compiled code: a ribbon's components
+    /// are copied three times a stroke, a level's once a level, and reading and writing every
+    /// field through reflection, boxing the values, was most of a copy.
+    /// </summary>
+    private const int CompiledAfterCopies = 2;
+
+    private static readonly Dictionary<Type, FieldCopy> FieldCache = [];
+    private static readonly MethodInfo RemapMethod = typeof(Copier).GetMethod(nameof(Remap), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     /// <summary>The lookup and pairs of the last copy on this thread, emptied, for the next one.</summary>
     [ThreadStatic] private static Dictionary<object, object>? spareMap;
@@ -122,11 +132,28 @@ internal static class Copier
 
     private static void CopyFields(Component source, Component copy, Dictionary<object, object> map)
     {
-        foreach (var field in CopiedFields(source.GetType()))
+        var plan = CopiedFields(source.GetType());
+        if (Volatile.Read(ref plan.Compiled) is { } compiled)
+        {
+            compiled(source, copy, map);
+            return;
+        }
+        foreach (var field in plan.Fields)
         {
             field.SetValue(copy, Remap(field.GetValue(source), map));
         }
+        // Compiled on the thread pool, so no frame waits for it; the copy is the same either way.
+        if (Interlocked.Increment(ref plan.Copies) == CompiledAfterCopies && RuntimeFeature.IsDynamicCodeCompiled)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(static p => p.Compile(), plan, preferLocal: false);
+        }
     }
+
+    /// <summary>
+    /// Compiles the field copy of component type <paramref name="type"/> now, as its copies do on
+    /// their own after a few; false when it cannot be compiled (its copies then use reflection).
+    /// </summary>
+    internal static bool CompileFieldCopy(Type type) => CopiedFields(type).Compile();
 
     private static object? Remap(object? value, Dictionary<object, object> map)
     {
@@ -157,7 +184,7 @@ internal static class Copier
         }
     }
 
-    private static FieldInfo[] CopiedFields(Type type)
+    private static FieldCopy CopiedFields(Type type)
     {
         lock (FieldCache)
         {
@@ -177,9 +204,61 @@ internal static class Copier
                     }
                 }
             }
-            cached = [.. fields];
+            cached = new FieldCopy(type, [.. fields]);
             FieldCache[type] = cached;
             return cached;
+        }
+    }
+
+    /// <summary>The fields a copy of one component type copies, and once compiled, the code that copies them.</summary>
+    private sealed class FieldCopy(Type type, FieldInfo[] fields)
+    {
+        public FieldInfo[] Fields { get; } = fields;
+
+        public Action<Component, Component, Dictionary<object, object>>? Compiled;
+
+        public int Copies;
+
+        /// <summary>
+        /// Builds what the reflective copy does as code: values and strings assigned as they are,
+        /// every other reference through <see cref="Remap"/>.
+        /// </summary>
+        public bool Compile()
+        {
+            try
+            {
+                Volatile.Write(ref Compiled, Build().Compile());
+                return true;
+            }
+            catch (Exception exception) when (exception is InvalidOperationException or NotSupportedException or ArgumentException)
+            {
+                // A field the compiler cannot reach: copies of the type go on through reflection.
+                return false;
+            }
+        }
+
+        private Expression<Action<Component, Component, Dictionary<object, object>>> Build()
+        {
+            var source = Expression.Parameter(typeof(Component), "source");
+            var copy = Expression.Parameter(typeof(Component), "copy");
+            var map = Expression.Parameter(typeof(Dictionary<object, object>), "map");
+            var from = Expression.Variable(type, "from");
+            var to = Expression.Variable(type, "to");
+            var body = new List<Expression>
+            {
+                Expression.Assign(from, Expression.Convert(source, type)),
+                Expression.Assign(to, Expression.Convert(copy, type)),
+            };
+            foreach (var field in Fields)
+            {
+                Expression value = Expression.Field(from, field);
+                if (!field.FieldType.IsValueType && field.FieldType != typeof(string))
+                {
+                    value = Expression.Convert(Expression.Call(RemapMethod, Expression.Convert(value, typeof(object)), map), field.FieldType);
+                }
+                body.Add(Expression.Assign(Expression.Field(to, field), value));
+            }
+            return Expression.Lambda<Action<Component, Component, Dictionary<object, object>>>(Expression.Block([from, to], body), source, copy, map);
         }
     }
 }

@@ -2,7 +2,7 @@ namespace Engine.Tests.Core;
 
 public sealed class InstantiateTests
 {
-    private sealed class Linked : Component
+    private class Linked : Component
     {
         public SceneObject? insideObject;
         public Transform? insideTransform;
@@ -26,6 +26,11 @@ public sealed class InstantiateTests
         }
     }
 
+    /// <summary>The same fields, for a type whose copies are compiled from the start.</summary>
+    private sealed class LinkedCopiedByCode : Linked
+    {
+    }
+
     private sealed class AwakeRecorder : Component
     {
         public static List<string> Seen { get; } = [];
@@ -43,15 +48,32 @@ public sealed class InstantiateTests
         protected internal override void Start() => Started = true;
     }
 
-    [Fact]
-    public void References_inside_the_copied_tree_are_redirected_and_outside_ones_kept()
+    /// <summary>Copies begin through reflection and go on through compiled code: both must copy alike.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void References_inside_the_copied_tree_are_redirected_and_outside_ones_kept(bool compiled)
+    {
+        if (compiled)
+        {
+            Assert.True(Copier.CompileFieldCopy(typeof(LinkedCopiedByCode)));
+            CopyRedirects<LinkedCopiedByCode>();
+        }
+        else
+        {
+            CopyRedirects<Linked>();
+        }
+    }
+
+    private static void CopyRedirects<T>()
+        where T : Linked, new()
     {
         using var world = new World();
         var outside = new SceneObject("outside");
         var template = SceneObject.CreateTemplate("T");
         var child = new SceneObject("child", template.transform);
-        var childLink = child.AddComponent<Linked>();
-        var rootLink = template.AddComponent<Linked>();
+        var childLink = child.AddComponent<T>();
+        var rootLink = template.AddComponent<T>();
         rootLink.insideObject = child;
         rootLink.insideTransform = child.transform;
         rootLink.insideComponent = childLink;
@@ -63,7 +85,7 @@ public sealed class InstantiateTests
         rootLink.SetPrivate(serialized: 5, runtime: 6);
 
         var copy = SceneObject.Instantiate(template, new Vector3(1, 2, 3), Quaternion.Identity);
-        var copyLink = copy.GetComponent<Linked>()!;
+        var copyLink = Assert.IsType<T>(copy.GetComponent<Linked>());
         var copyChild = copy.transform.Find("child")!.sceneObject;
 
         Assert.NotSame(child, copyLink.insideObject);
