@@ -147,13 +147,30 @@ public class MSG : SpiralGenerator
         vecNum = RowLength;
         profileHeights = SpiralGrowth.ProfileHeights(animationCurve, vecNum);
         Width = LevelManager.Instance.IsSplineTrack ? 3.4f : 1.5f;
-        RotatePos = SceneObject.FindWithTag(SceneContract.RotatePosTag)?.transform;
+        RotatePos = FindRotatePos();
     }
 
     protected override void BuildFirstRows()
     {
         CreateMesh();
         UpdateMesh();
+    }
+
+    /// <summary>
+    /// The level's scratch transform for placing the second and third ribbons: the first active
+    /// object tagged "RotatePos". Every ribbon of every stroke asks, and a search walks the whole
+    /// scene, so the world keeps the last one found while it stays what a search would find: a
+    /// level has one, and the one of a level being replaced comes first until it is gone.
+    /// </summary>
+    private static Transform? FindRotatePos()
+    {
+        var known = World.Current.Registry.Get<RotatePosFound>();
+        if (known.Transform is not { } found || !found.IsAlive() || !found.sceneObject.activeInHierarchy
+            || !found.sceneObject.CompareTag(SceneContract.RotatePosTag))
+        {
+            known.Transform = SceneObject.FindWithTag(SceneContract.RotatePosTag)?.transform;
+        }
+        return known.Transform;
     }
 
     /// <summary>The MSG of the stroke's ribbon in <paramref name="slot"/>, while it exists.</summary>
@@ -169,6 +186,11 @@ public class MSG : SpiralGenerator
         RotatePos!.Rotate(new Vector3(0f, 0f, degrees), worldSpace: true);
         transform.position = RotatePos.position;
         transform.eulerAngles = RotatePos.eulerAngles;
+    }
+
+    private sealed class RotatePosFound
+    {
+        public Transform? Transform;
     }
 
     /// <summary>Two coincident rows at the origin; the quads between them split along the other diagonal.</summary>
