@@ -26,7 +26,7 @@ internal sealed class GpuMeshCache : IDisposable
     private const int SimplifiedTrianglesPerFrame = 6000;
 
     /// <summary>The grids the coarser copies cluster on, in cells across the mesh's largest side, finest first.</summary>
-    private static readonly int[] CellsAcross = [32, 16, 8, 4];
+    private static readonly int[] CellsAcross = [64, 48, 32, 24, 16, 12, 8, 4];
 
     /// <summary>A copy is kept only if it has at most this share of the triangles of the next finer one.</summary>
     private const float KeptTriangleShare = 0.7f;

@@ -13,9 +13,10 @@ namespace Engine.Raylib.Rendering;
 /// Draws the world's cameras: meshes with the lit, unlit, liquid or peelable shader, particles and debug
 /// rays. raylib is right-handed and the world left-handed, so each view is mirrored in X and the
 /// culled face swapped (clockwise triangles stay the front faces). What lies wholly outside a view
-/// is skipped, opaque surfaces are drawn nearest first (what they hide is then never shaded; those
-/// whose texture has see-through texels after them, in order), and a mesh drawn small is drawn
-/// from a coarser copy whose cells look at most <see cref="LargestCellPixels"/> wide.
+/// is skipped, opaque surfaces are drawn nearest first by the far side of their box (what they hide
+/// is then never shaded; those whose texture has see-through texels after them, in order), and a
+/// mesh drawn small is drawn from a coarser copy whose cells look at most
+/// <see cref="LargestCellPixels"/> wide.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -28,8 +29,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Comparison<DrawItem> NearestFirst = static (a, b) =>
         a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order);
 
-    /// <summary>The largest a coarser copy's cell may look on screen, in pixels: its vertices then move by a pixel at most.</summary>
-    private const float LargestCellPixels = 2f;
+    /// <summary>
+    /// The largest a coarser copy's cell may look on screen, in pixels: its vertices then move by
+    /// two pixels at most, and the outline of what is drawn that small looks the same.
+    /// </summary>
+    private const float LargestCellPixels = 4f;
 
     // Each kind of surface twice: sampling its texture, and for materials without one.
     private readonly ShaderProgram lit;
@@ -254,6 +258,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         var depth = Vector3.Dot(center - viewPosition, viewForward);
+        // Opaque surfaces go by the far side of their box: what stands on a long or wide piece
+        // (the track, the floor) is drawn before it and hides its pixels from shading, where its
+        // centre would have put the piece first under half of them.
+        var farDepth = depth + Vector3.Dot(Vector3.Abs(viewForward), extents);
         var coarser = skinned is null && ReducesDetail ? meshes.Coarser(mesh, LargestCell(model, depth - extents.Length())) : null;
         var gpu = coarser?.Gpu ?? (skinned is null ? meshes.Get(mesh) : meshes.Get(skinned, mesh));
         var lastSubMesh = mesh.subMeshCount - 1;
@@ -277,7 +285,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             else
             {
-                opaque.Add(new DrawItem(gpu, first, count, material, model, depth, opaque.Count));
+                opaque.Add(new DrawItem(gpu, first, count, material, model, farDepth, opaque.Count));
             }
         }
     }
