@@ -47,6 +47,9 @@ internal sealed class GpuMeshCache : IDisposable
     /// <summary>Whether a GPU copy of this mesh (or skinned renderer) is held.</summary>
     public bool Holds(object meshOrRenderer) => entries.ContainsKey(meshOrRenderer);
 
+    /// <summary>How many coarser copies of this mesh are held (none until one of them would be drawn).</summary>
+    public int CoarserCopies(Mesh mesh) => entries.TryGetValue(mesh, out var entry) ? entry.Details?.Length ?? 0 : 0;
+
     public GpuMesh Get(Mesh mesh)
     {
         var entry = EntryFor(mesh);

@@ -146,4 +146,23 @@ public sealed class MeshSimplifierTests
         Assert.Equal(cubeIndices.Length / 3, kept.TriangleCount);
         Assert.All(kept.Indices, index => Assert.InRange(index, 0, kept.Positions.Length - 1));
     }
+
+    [Fact]
+    public void A_simplifier_used_again_makes_the_same_copy_as_a_fresh_one()
+    {
+        // A large mesh first leaves its working arrays longer and full of its own clusters.
+        var (spherePositions, sphereNormals, sphereTexCoords, sphereIndices, sphereHalves) = Sphere(rings: 32, segments: 48);
+        var (cubePositions, cubeNormals, cubeTexCoords, cubeIndices) = GridCube(cells: 4);
+        var fresh = MeshSimplifier.Simplify(cubePositions, cubeNormals, cubeTexCoords, cubeIndices, [(0, cubeIndices.Length)], cellSize: 0.5f);
+        var reused = new MeshSimplifier();
+
+        reused.Run(spherePositions, sphereNormals, sphereTexCoords, sphereIndices, sphereHalves, cellSize: 0.1f);
+        reused.Run(cubePositions, cubeNormals, cubeTexCoords, cubeIndices, [(0, cubeIndices.Length)], cellSize: 0.5f);
+
+        Assert.Equal(fresh.Positions, reused.Positions.ToArray());
+        Assert.Equal(fresh.Normals, reused.Normals.ToArray());
+        Assert.Equal(fresh.TexCoords, reused.TexCoords.ToArray());
+        Assert.Equal(fresh.Indices, reused.Indices.ToArray());
+        Assert.Equal(fresh.SubMeshes, reused.SubMeshes.ToArray());
+    }
 }

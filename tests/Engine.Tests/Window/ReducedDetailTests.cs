@@ -13,8 +13,11 @@ public sealed class ReducedDetailTests(WindowFixture window)
     // Long enough for a mesh to count as unchanged and get its coarser copies.
     private const int Frames = 45;
 
-    /// <summary>A finely made red sphere at <paramref name="distance"/>, drawn with or without reduced detail; the picture and the triangles of its last frame.</summary>
-    private static (Picture Picture, int Triangles, int FullTriangles) Scene(RaylibWindow w, float distance, bool reduces, bool changesEveryFrame)
+    /// <summary>
+    /// A finely made red sphere at <paramref name="distance"/>, drawn with or without reduced
+    /// detail; the picture and the triangles of its last frame, and the coarser copies made of it.
+    /// </summary>
+    private static (Picture Picture, int Triangles, int FullTriangles, int Copies) Scene(RaylibWindow w, float distance, bool reduces, bool changesEveryFrame)
     {
         using var world = new World();
         TestScenes.CameraLookingAtOrigin(new Vector3(0, 0, -distance));
@@ -24,6 +27,7 @@ public sealed class ReducedDetailTests(WindowFixture window)
         w.Backend.ReducesDetail = reduces;
         w.Backend.RecordDrawLists(file, everyFrames: Frames);
         Picture picture;
+        int copies;
         try
         {
             picture = WindowScene.Capture(w, world, Frames, beforeFrame: _ =>
@@ -33,6 +37,7 @@ public sealed class ReducedDetailTests(WindowFixture window)
                     sphere.MarkVerticesChanged(0, 1);
                 }
             });
+            copies = w.Backend.Meshes.CoarserCopies(sphere);
         }
         finally
         {
@@ -41,7 +46,7 @@ public sealed class ReducedDetailTests(WindowFixture window)
         }
         var capture = DrawCapture.Read(new MemoryStream(file.ToArray()));
         var surface = Assert.Single(Assert.Single(Assert.Single(capture.Frames).Views).Surfaces);
-        return (picture, surface.IndexCount / 3, sphere.indexCount / 3);
+        return (picture, surface.IndexCount / 3, sphere.indexCount / 3, copies);
     }
 
     public static TheoryData<float, bool, bool> Cases => new()
@@ -57,9 +62,11 @@ public sealed class ReducedDetailTests(WindowFixture window)
     [MemberData(nameof(Cases))]
     public void A_small_unchanging_mesh_is_drawn_coarser_with_the_same_picture(float distance, bool changesEveryFrame, bool coarser)
     {
-        var (reduced, triangles, full) = window.Run(w => Scene(w, distance, reduces: true, changesEveryFrame));
-        var (whole, wholeTriangles, _) = window.Run(w => Scene(w, distance, reduces: false, changesEveryFrame));
+        var (reduced, triangles, full, copies) = window.Run(w => Scene(w, distance, reduces: true, changesEveryFrame));
+        var (whole, wholeTriangles, _, _) = window.Run(w => Scene(w, distance, reduces: false, changesEveryFrame));
 
+        // Copies are made only for a mesh that is drawn from one: one that stays near never costs them.
+        Assert.Equal(coarser, copies > 0);
         Assert.Equal(full, wholeTriangles);
         if (coarser)
         {
