@@ -175,6 +175,10 @@ public sealed partial class PhysicsSystem : IDisposable
             // a stack of crates falls differently each run. This mode sorts them first, by island
             // and by the shapes' ids (which follow creation order), so the same scene plays alike.
             SolveMode = Jitter2.SolveMode.Deterministic,
+            // Two passes over the contacts after each move instead of the library's four: crates
+            // land, slide and scatter alike to the eye, and every level plays out as before. Fewer
+            // passes of the main solve than its six put knocked crates elsewhere, in a ribbon's way.
+            SolverIterations = (6, 2),
         };
         simulation.BroadPhaseFilter = new SolidContactFilter(simulation);
         CandidatePairTable.TryShrink(simulation);
