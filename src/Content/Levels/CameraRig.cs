@@ -30,7 +30,9 @@ internal static class CameraRig
         // Nothing the player needs to see comes nearer than a few units; a far near plane keeps depth precise.
         camera.nearClipPlane = 1f;
         camera.backgroundColor = theme.Sky;
-        camera.farClipPlane = 400f;
+        // Beyond 220 units the counter lies within a few pixels of the horizon and the props on it
+        // are specks: the view ends there, and what stands further off is not drawn at all.
+        camera.farClipPlane = 220f;
         var source = rig.AddComponent<AudioSource>();
         source.playOnAwake = false;
         source.volume = 0.9f;

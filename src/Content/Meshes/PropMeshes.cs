@@ -8,6 +8,9 @@ namespace Content.Meshes;
 /// </summary>
 internal static class PropMeshes
 {
+    // A bottle's rings lie only where its outline turns: the straight body (mostly under the label) is one band.
+    private static readonly float[] BottleRings = [0f, 0.5f, 0.58f, 0.64f, 0.7f, 0.77f, 1f];
+
     /// <summary>Slots: 0 trunk, 1 crown.</summary>
     public static Mesh RoundTree(int seed)
     {
@@ -259,17 +262,21 @@ internal static class PropMeshes
         return b.ToMesh("Fence");
     }
 
+    // Kitchen ware stands on the counter and is seen from above and from the track: it has no
+    // bottoms, nothing inside a lid or a label, and as few sides as a smooth outline needs at the
+    // size it is drawn.
+
     /// <summary>Kitchen ware made on a lathe. Slots: 0 body, 1 lid or contents.</summary>
     public static Mesh KitchenJar(int seed)
     {
         var b = new MeshBuilder();
         var height = 1.6f + (ValueNoise.Hash(seed, 0) * 1.2f);
         var radius = 0.6f + (ValueNoise.Hash(seed, 1) * 0.4f);
-        Shapes.LatheY(b, 16, 6, t => new Vector2(radius * (0.92f + (0.08f * MathF.Sin(t * MathF.PI))), t * height));
-        Shapes.Disc(b, Vector3.Zero, radius * 0.92f, -Vector3.UnitY, 16);
+        Shapes.LatheY(b, 12, 3, t => new Vector2(radius * (0.92f + (0.08f * MathF.Sin(t * MathF.PI))), t * height));
         b.Slot(1);
-        Shapes.Cylinder(b, new Vector3(0, height, 0), radius * 0.95f, 0.22f, 16);
-        Shapes.Sphere(b, new Vector3(0, height + 0.3f, 0), 0.14f, 8, 5);
+        Shapes.Frustum(b, new Vector3(0, height, 0), radius * 0.95f, radius * 0.95f, 0.22f, 12, caps: false);
+        Shapes.Disc(b, new Vector3(0, height + 0.22f, 0), radius * 0.95f, Vector3.UnitY, 12);
+        Shapes.Sphere(b, new Vector3(0, height + 0.3f, 0), 0.14f, 6, 3);
         return b.ToMesh("KitchenJar");
     }
 
@@ -277,13 +284,12 @@ internal static class PropMeshes
     public static Mesh Cup()
     {
         var b = new MeshBuilder();
-        Shapes.LatheY(b, 16, 2, t => new Vector2(Curves.Lerp(0.45f, 0.6f, t), t * 0.9f));
-        Shapes.Disc(b, Vector3.Zero, 0.45f, -Vector3.UnitY, 16);
+        Shapes.LatheY(b, 12, 1, t => new Vector2(Curves.Lerp(0.45f, 0.6f, t), t * 0.9f));
         b.Place(new Vector3(0.62f, 0.45f, 0), Rotation.Euler(0, 0, 0));
-        Shapes.Torus(b, Vector3.Zero, 0.2f, 0.05f, 12, 6);
+        Shapes.Torus(b, Vector3.Zero, 0.2f, 0.05f, 8, 4);
         b.ResetPlacement();
         b.Slot(1);
-        Shapes.Disc(b, new Vector3(0, 0.78f, 0), 0.56f, Vector3.UnitY, 16);
+        Shapes.Disc(b, new Vector3(0, 0.78f, 0), 0.56f, Vector3.UnitY, 12);
         return b.ToMesh("Cup");
     }
 
@@ -292,16 +298,17 @@ internal static class PropMeshes
     {
         var b = new MeshBuilder();
         var height = 2.4f + (ValueNoise.Hash(seed, 0) * 0.8f);
-        Shapes.LatheY(b, 16, 10, t =>
+        Shapes.LatheY(b, 12, BottleRings.Length - 1, v =>
         {
+            var t = Curves.Knot(BottleRings, v);
             var neck = Curves.Smoothstep(0.55f, 0.75f, t);
             return new Vector2(Curves.Lerp(0.42f, 0.13f, neck), t * height);
         });
-        Shapes.Disc(b, Vector3.Zero, 0.42f, -Vector3.UnitY, 16);
         b.Slot(1);
-        Shapes.Cylinder(b, new Vector3(0, height, 0), 0.15f, 0.2f, 12);
+        Shapes.Frustum(b, new Vector3(0, height, 0), 0.15f, 0.15f, 0.2f, 8, caps: false);
+        Shapes.Disc(b, new Vector3(0, height + 0.2f, 0), 0.15f, Vector3.UnitY, 8);
         b.Slot(2);
-        Shapes.Cylinder(b, new Vector3(0, height * 0.18f, 0), 0.435f, height * 0.25f, 16, caps: false);
+        Shapes.Cylinder(b, new Vector3(0, height * 0.18f, 0), 0.435f, height * 0.25f, 12, caps: false);
         return b.ToMesh("Bottle");
     }
 
@@ -309,14 +316,14 @@ internal static class PropMeshes
     public static Mesh HerbPot(int seed)
     {
         var b = new MeshBuilder();
-        Shapes.Frustum(b, Vector3.Zero, 0.5f, 0.65f, 0.9f, 18);
+        Shapes.Frustum(b, Vector3.Zero, 0.5f, 0.65f, 0.9f, 12, caps: false);
         b.Slot(1);
-        Shapes.Disc(b, new Vector3(0, 0.82f, 0), 0.6f, Vector3.UnitY, 18);
+        Shapes.Disc(b, new Vector3(0, 0.82f, 0), 0.63f, Vector3.UnitY, 12);
         b.Slot(2);
-        for (var i = 0; i < 5; i++)
+        for (var i = 0; i < 3; i++)
         {
-            var angle = i * 1.25f;
-            Lumpy(b, new Vector3(MathF.Cos(angle) * 0.25f, 1.2f + (ValueNoise.Hash(seed, i) * 0.4f), MathF.Sin(angle) * 0.25f), 0.35f, seed + i);
+            var angle = i * 2.1f;
+            Lumpy(b, new Vector3(MathF.Cos(angle) * 0.22f, 1.2f + (ValueNoise.Hash(seed, i) * 0.35f), MathF.Sin(angle) * 0.22f), 0.42f, seed + i);
         }
         return b.ToMesh("HerbPot");
     }
@@ -343,7 +350,7 @@ internal static class PropMeshes
     private static void Lumpy(MeshBuilder b, Vector3 center, float radius, int seed)
     {
         var small = radius < 0.5f;
-        Shapes.Parametric(b, small ? 10 : 16, small ? 7 : 10, (u, v) =>
+        Shapes.Parametric(b, small ? 8 : 16, small ? 6 : 10, (u, v) =>
         {
             var theta = u * MathF.PI * 2f;
             var phi = v * MathF.PI;

@@ -29,9 +29,15 @@ internal static class TrackMeshes
         {
             var z0 = start + (i * step);
             var z1 = z0 + step;
-            for (var x = -GroundHalfWidth; x < GroundHalfWidth - 1e-3f; x += GroundPiece)
+            // The ground stops at the track's sides: under the track it would only be shaded to be hidden.
+            foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
             {
-                Quad(builder, new Vector3(x, GroundHeight, z0), new Vector3(MathF.Min(x + GroundPiece, GroundHalfWidth), GroundHeight, z1), Vector3.UnitY, 1f / groundTile);
+                for (var inner = TrackHalfWidth + KerbWidth; inner < GroundHalfWidth - 1e-3f; inner += GroundPiece)
+                {
+                    var outer = MathF.Min(inner + GroundPiece, GroundHalfWidth);
+                    var (left, right) = side < 0 ? (-outer, -inner) : (inner, outer);
+                    Quad(builder, new Vector3(left, GroundHeight, z0), new Vector3(right, GroundHeight, z1), Vector3.UnitY, 1f / groundTile);
+                }
             }
             builder.Slot(1);
             var a = builder.AddVertex(new Vector3(-TrackHalfWidth, 0, z0), Vector3.UnitY, new Vector2(0, z0 / trackTile));

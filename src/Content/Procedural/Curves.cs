@@ -18,6 +18,17 @@ internal static class Curves
 
     public static float Lerp(float a, float b, float t) => a + ((b - a) * t);
 
+    /// <summary>
+    /// The polyline through <paramref name="knots"/>, spaced evenly over 0..1, at <paramref name="v"/>:
+    /// it puts a lathe's evenly spaced rings where its outline turns.
+    /// </summary>
+    public static float Knot(ReadOnlySpan<float> knots, float v)
+    {
+        var scaled = Math.Clamp(v, 0f, 1f) * (knots.Length - 1);
+        var index = Math.Min((int)scaled, knots.Length - 2);
+        return Lerp(knots[index], knots[index + 1], scaled - index);
+    }
+
     public static Color Mix(Color a, Color b, float t) => Color.Lerp(a, b, t);
 
     /// <summary>A colour made lighter (positive) or darker (negative) by <paramref name="amount"/> in 0..1.</summary>
