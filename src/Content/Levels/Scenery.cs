@@ -7,7 +7,7 @@ namespace Content.Levels;
 /// A level's surroundings under a <see cref="SceneGroupBehaviour"/>: the floor piece (child 0,
 /// 400 units of ground and track with its solid colliders and the two checkpoints, which the
 /// behaviour copies ahead) and two groups of props that leapfrog 330 units ahead when the probe
-/// passes the checkpoints.
+/// passes the checkpoints. Each group's props are merged into a few meshes (<see cref="PropBatch"/>).
 /// </summary>
 /// <remarks>
 /// The checkpoints lie so that each group is out of sight behind the camera when it moves, and
@@ -39,14 +39,16 @@ internal static class Scenery
         Parts.Marker("CheckTwo", floor.transform, SceneContract.SceneCheckTwoTag, new Vector3(0, 2f, CheckTwoZ), new Vector3(8f, 6f, 1f));
 
         var variants = new Dictionary<PropSpec, Mesh[]>();
-        var groupA = Props("GroupA", scenery.transform, theme, variants, -15f, GroupSplit, theme.Template * 100);
-        var groupB = Props("GroupB", scenery.transform, theme, variants, GroupSplit, CheckTwoZ - 20f, (theme.Template * 100) + 50);
+        var batch = new PropBatch($"{theme.Name}Props", theme.Props);
+        var groupA = Props("GroupA", scenery.transform, theme, variants, batch, -15f, GroupSplit, theme.Template * 100);
+        var groupB = Props("GroupB", scenery.transform, theme, variants, batch, GroupSplit, CheckTwoZ - 20f, (theme.Template * 100) + 50);
         behaviour.Group1 = [groupA.transform];
         behaviour.Group2 = [groupB.transform];
         return scenery;
     }
 
-    private static SceneObject Props(string name, Transform scenery, LevelTheme theme, Dictionary<PropSpec, Mesh[]> variants, float from, float to, int seed)
+    private static SceneObject Props(string name, Transform scenery, LevelTheme theme, Dictionary<PropSpec, Mesh[]> variants, PropBatch batch,
+        float from, float to, int seed)
     {
         var group = Parts.Empty(name, scenery);
         var total = theme.Props.Sum(static p => p.Weight);
@@ -81,10 +83,10 @@ internal static class Scenery
                 var mesh = meshes[index % meshes.Length];
                 var scale = spec.MinScale + (ValueNoise.Hash(index, 4, 0, seed) * (spec.MaxScale - spec.MinScale));
                 var jitter = (ValueNoise.Hash(index, 5, 0, seed) - 0.5f) * step * 0.8f;
-                Parts.Model(spec.Name, group.transform, mesh, spec.Materials,
-                    new Vector3(side * x, TrackMeshes.GroundHeight, z + jitter), Rotation.Euler(0, ValueNoise.Hash(index, 6, 0, seed) * 360f, 0), new Vector3(scale));
+                batch.Add(spec, mesh, new Vector3(side * x, TrackMeshes.GroundHeight, z + jitter), Rotation.Euler(0, ValueNoise.Hash(index, 6, 0, seed) * 360f, 0), scale);
             }
         }
+        batch.Build(group.transform);
         return group;
     }
 }
