@@ -195,6 +195,7 @@ internal static class SplineLevel
             new("CandyCrystals", PropMeshes.Crystals, [Surfaces.Lit("CandyCrystal", Curves.Hex(0x90CAF9))], 0.7f, 0.8f, 1.4f),
         ];
         var holder = Parts.Empty("Props", level);
+        var batch = new PropBatch("CandyProps", props);
         var variants = props.Select(static p => new[] { p.Mesh(1), p.Mesh(2), p.Mesh(3) }).ToArray();
         var index = 0;
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
@@ -206,9 +207,9 @@ internal static class SplineLevel
                 var spec = props[which];
                 var x = Path(z).X + (side * (5f + (ValueNoise.Hash(index, 2, 0, 44) * 10f)));
                 var scale = spec.MinScale + (ValueNoise.Hash(index, 3, 0, 44) * (spec.MaxScale - spec.MinScale));
-                Parts.Model(spec.Name, holder.transform, variants[which][index % 3], spec.Materials,
-                    new Vector3(x, -RoadDrop - 0.35f, z + (ValueNoise.Hash(index, 4, 0, 44) * 3f)), Rotation.Euler(0, index * 47f, 0), new Vector3(scale));
+                batch.Add(spec, variants[which][index % 3], new Vector3(x, -RoadDrop - 0.35f, z + (ValueNoise.Hash(index, 4, 0, 44) * 3f)), Rotation.Euler(0, index * 47f, 0), scale);
             }
         }
+        batch.Build(holder.transform);
     }
 }
