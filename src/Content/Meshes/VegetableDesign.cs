@@ -41,6 +41,14 @@ internal sealed class VegetableDesign
     /// <summary>Adds stalks, leaves and tips (material slot 1) to the mesh.</summary>
     public Action<MeshBuilder, VegetableDesign> AddExtras { get; init; } = (_, _) => { };
 
+    /// <summary>
+    /// Facets round the body and rings along it: enough for a smooth outline at the size the
+    /// nearest vegetable is drawn, and for the rows a shape's finest detail along its length needs.
+    /// </summary>
+    public int AroundSteps { get; init; } = 32;
+
+    public int AlongSteps { get; init; } = 30;
+
     /// <summary>Where the far end's "End" marker sits, as local z.</summary>
     public float EndZ { get; init; } = -0.3f;
 
@@ -65,7 +73,7 @@ internal sealed class VegetableDesign
     public Mesh BuildMesh()
     {
         var builder = new MeshBuilder();
-        Shapes.Parametric(builder, 40, 36, (u, v) => Surface(v, u), 1f);
+        Shapes.Parametric(builder, AroundSteps, AlongSteps, (u, v) => Surface(v, u), 1f);
         builder.Slot(1);
         AddExtras(builder, this);
         return builder.ToMesh(DisplayName);

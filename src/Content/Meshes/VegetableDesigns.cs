@@ -83,6 +83,8 @@ internal static class VegetableDesigns
             return 0.68f * taper * Curves.RoundEnds(MathF.Max(t, 0.5f), 5f) * rings * Curves.Smoothstep(0f, 0.02f, t);
         },
         AxisLift = t => 0.08f * (1f - t),
+        // Its rings are drawn by the rows that fall in their grooves.
+        AlongSteps = 36,
         Skin = Curves.Hex(0xF57C00),
         Flesh = Curves.Hex(0xFFD08A),
         Accent = Curves.Hex(0x43A047),
