@@ -14,9 +14,11 @@ internal static class SpiralGrowth
     private const int SpareMeshLimit = 18;
 
     /// <summary>
-    /// Meshes the spares start with, one stroke's worth, each with room for <see cref="RoomyRows"/>.
+    /// Meshes the spares start with, two strokes' worth, each with room for <see cref="RoomyRows"/>:
+    /// on the spline track a long stroke's ribbons still fly when the next long stroke begins, and
+    /// with one stroke's worth that stroke grew fresh meshes by doubling, over a kilobyte a frame.
     /// </summary>
-    private const int RoomyMeshes = 6;
+    private const int RoomyMeshes = 12;
 
     /// <summary>
     /// Rows of the meshes the spares start with: over four seconds of growth at 60 frames a second,
