@@ -16,7 +16,7 @@ internal static class PropMeshes
     {
         var b = new MeshBuilder();
         var height = 2.2f + (ValueNoise.Hash(seed, 1) * 1.2f);
-        Shapes.Frustum(b, Vector3.Zero, 0.32f, 0.2f, height, 10);
+        Shapes.Frustum(b, Vector3.Zero, 0.32f, 0.2f, height, 8);
         b.Slot(1);
         for (var i = 0; i < 4; i++)
         {
@@ -72,9 +72,9 @@ internal static class PropMeshes
     {
         var b = new MeshBuilder();
         var height = 0.8f + (ValueNoise.Hash(seed, 0) * 0.5f);
-        Shapes.Cylinder(b, Vector3.Zero, 0.04f, height, 6);
+        Shapes.Cylinder(b, Vector3.Zero, 0.04f, height, 6, caps: false);
         b.Place(new Vector3(0.12f, height * 0.4f, 0), Rotation.Euler(0, 0, -50));
-        Shapes.Ellipsoid(b, new Vector3(0, 0.12f, 0), new Vector3(0.05f, 0.16f, 0.1f), 8, 6);
+        Shapes.Ellipsoid(b, new Vector3(0, 0.12f, 0), new Vector3(0.05f, 0.16f, 0.1f), 6, 4);
         b.ResetPlacement();
         b.Slot(1);
         for (var i = 0; i < 6; i++)
@@ -82,11 +82,11 @@ internal static class PropMeshes
             var angle = i * MathF.PI / 3f;
             var dir = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0);
             b.Place(new Vector3(0, height, -0.05f) + (dir * 0.17f), Rotation.Euler(0, 0, (angle * 180f / MathF.PI) - 90f));
-            Shapes.Ellipsoid(b, Vector3.Zero, new Vector3(0.09f, 0.16f, 0.04f), 10, 6);
+            Shapes.Ellipsoid(b, Vector3.Zero, new Vector3(0.09f, 0.16f, 0.04f), 8, 4);
         }
         b.ResetPlacement();
         b.Slot(2);
-        Shapes.Sphere(b, new Vector3(0, height, -0.08f), 0.09f, 10, 6);
+        Shapes.Sphere(b, new Vector3(0, height, -0.08f), 0.09f, 8, 4);
         return b.ToMesh("Flower");
     }
 
@@ -231,15 +231,15 @@ internal static class PropMeshes
     {
         var b = new MeshBuilder();
         var h = 0.7f + (ValueNoise.Hash(seed, 0) * 0.6f);
-        Shapes.Frustum(b, Vector3.Zero, 0.22f, 0.16f, h, 10);
+        Shapes.Frustum(b, Vector3.Zero, 0.22f, 0.16f, h, 8);
         b.Slot(1);
-        Shapes.LatheY(b, 20, 8, t => new Vector2(MathF.Max(0.001f, 0.75f * MathF.Sin((1f - t) * MathF.PI * 0.5f)), h + (MathF.Sin(t * MathF.PI * 0.5f) * 0.5f)));
-        Shapes.Disc(b, new Vector3(0, h, 0), 0.75f, -Vector3.UnitY, 20);
+        Shapes.LatheY(b, 14, 5, t => new Vector2(MathF.Max(0.001f, 0.75f * MathF.Sin((1f - t) * MathF.PI * 0.5f)), h + (MathF.Sin(t * MathF.PI * 0.5f) * 0.5f)));
+        Shapes.Disc(b, new Vector3(0, h, 0), 0.75f, -Vector3.UnitY, 14);
         b.Slot(2);
         for (var i = 0; i < 5; i++)
         {
             var angle = i * 1.3f;
-            Shapes.Sphere(b, new Vector3(MathF.Cos(angle) * 0.42f, h + 0.38f, MathF.Sin(angle) * 0.42f), 0.09f, 8, 6);
+            Shapes.Sphere(b, new Vector3(MathF.Cos(angle) * 0.42f, h + 0.38f, MathF.Sin(angle) * 0.42f), 0.09f, 6, 4);
         }
         return b.ToMesh("Mushroom");
     }
@@ -346,11 +346,14 @@ internal static class PropMeshes
     private static void Capsule(MeshBuilder b, Vector3 from, Vector3 to, float radius) =>
         Shapes.Tube(b, [from, PortableMath.Lerp(from, to, 0.5f), to], radius, 12);
 
-    /// <summary>A blobby sphere, for foliage; small ones (a herb's leaves) are made of fewer facets, which they never show.</summary>
+    /// <summary>
+    /// A blobby sphere, for foliage: its bumps hide its facets, so it needs few of them, and small
+    /// ones (a herb's leaves) fewer still.
+    /// </summary>
     private static void Lumpy(MeshBuilder b, Vector3 center, float radius, int seed)
     {
         var small = radius < 0.5f;
-        Shapes.Parametric(b, small ? 8 : 16, small ? 6 : 10, (u, v) =>
+        Shapes.Parametric(b, small ? 8 : 14, small ? 6 : 8, (u, v) =>
         {
             var theta = u * MathF.PI * 2f;
             var phi = v * MathF.PI;
