@@ -62,6 +62,9 @@ public sealed partial class PhysicsSystem : IDisposable
     /// <summary>Number of simulation steps run so far.</summary>
     internal int StepCount { get; private set; }
 
+    /// <summary>Pairs of shapes the solver's tree holds as candidates for contacts.</summary>
+    internal int CandidatePairCount => simulation?.DynamicTree.HashSetInfo.Count ?? 0;
+
     internal void Register(Collider collider)
     {
         if (collider.PhysicsState is not null)
@@ -181,6 +184,7 @@ public sealed partial class PhysicsSystem : IDisposable
             SolverIterations = (6, 2),
         };
         simulation.BroadPhaseFilter = new SolidContactFilter(simulation);
+        simulation.DynamicTree.Filter = SolidContactFilter.KeepsCandidate;
         CandidatePairTable.TryShrink(simulation);
         return simulation;
     }

@@ -16,6 +16,17 @@ namespace Engine.Physics;
 /// </summary>
 internal sealed class SolidContactFilter(Simulation simulation) : IBroadPhaseFilter
 {
+    /// <summary>
+    /// Whether the solver's tree keeps a pair of overlapping shapes among its candidates: not
+    /// two shapes of one body (as by default), and no trigger, which never makes a contact. A
+    /// trigger kept there would be looked at every step for as long as it overlaps anything (a
+    /// flying ribbon over the track), only to be turned away by <see cref="Filter"/>.
+    /// </summary>
+    public static bool KeepsCandidate(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+        Simulation.DefaultDynamicTreeFilter(proxyA, proxyB)
+        && proxyA is not ColliderShape { IsTrigger: true }
+        && proxyB is not ColliderShape { IsTrigger: true };
+
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not ColliderShape a || proxyB is not ColliderShape b)
