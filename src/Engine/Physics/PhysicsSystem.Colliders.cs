@@ -229,8 +229,9 @@ public sealed partial class PhysicsSystem
             var body = home.CreateRigidBody();
             body.Position = frame.position;
             body.Orientation = frame.rotation;
-            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            // Static before its shape goes in, so that the tree pairs it with no other static shape.
             body.MotionType = MotionType.Static;
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             state.StaticBody = body;
             triggers.StaticsChanged();
         LevelShapesChanged();

@@ -18,14 +18,19 @@ internal sealed class SolidContactFilter(Simulation simulation) : IBroadPhaseFil
 {
     /// <summary>
     /// Whether the solver's tree keeps a pair of overlapping shapes among its candidates: not
-    /// two shapes of one body (as by default), and no trigger, which never makes a contact. A
-    /// trigger kept there would be looked at every step for as long as it overlaps anything (a
-    /// flying ribbon over the track), only to be turned away by <see cref="Filter"/>.
+    /// two shapes of one body (as by default), no trigger, which never makes a contact, and not two
+    /// static shapes (the track's pieces side by side), which never meet. Such a pair kept there
+    /// would be looked at every step for as long as it overlaps (a flying ribbon over the track),
+    /// or until the solver drops it a slice at a time, only to be turned away. A static shape
+    /// stays static: a collider that gains a rigid body gets a new shape on that body.
     /// </summary>
     public static bool KeepsCandidate(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
         Simulation.DefaultDynamicTreeFilter(proxyA, proxyB)
         && proxyA is not ColliderShape { IsTrigger: true }
-        && proxyB is not ColliderShape { IsTrigger: true };
+        && proxyB is not ColliderShape { IsTrigger: true }
+        && !(IsStatic(proxyA) && IsStatic(proxyB));
+
+    private static bool IsStatic(IDynamicTreeProxy proxy) => proxy is ColliderShape { RigidBody.MotionType: MotionType.Static };
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {

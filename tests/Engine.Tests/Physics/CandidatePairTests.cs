@@ -3,7 +3,7 @@ namespace Engine.Tests.Physics;
 public sealed class CandidatePairTests
 {
     [Fact]
-    public void A_trigger_on_a_body_meets_what_it_passes_and_adds_no_candidate_pairs()
+    public void A_trigger_on_a_body_meets_what_it_passes_and_neither_it_nor_static_neighbours_add_candidate_pairs()
     {
         var (pairsWithout, metWithout, _) = SlideOverTiles(withTrigger: false);
         var (pairsWith, metWith, crateHeight) = SlideOverTiles(withTrigger: true);
@@ -11,6 +11,8 @@ public sealed class CandidatePairTests
         Assert.Equal(0, metWithout);
         Assert.Equal(Tiles, metWith);
         Assert.Equal(pairsWithout, pairsWith);
+        // Only the crate's pairs with the tiles it stands on or next to: the tiles side by side pair with nothing.
+        Assert.InRange(pairsWithout, 1, 3);
         Assert.True(crateHeight > 0.45f, $"the crate sank to {crateHeight}");
     }
 
