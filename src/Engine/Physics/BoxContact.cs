@@ -51,7 +51,32 @@ internal static class BoxContact
     }
 
     /// <summary>
-    /// The contact of <paramref name="a"/> and <paramref name="b"/>: false when they are apart.
+    /// The face axis of <paramref name="box"/> along which it overlaps <paramref name="other"/>
+    /// least, and by how much; false when some face axis separates them.
+    /// </summary>
+    private static bool LeastFaceOverlap(in Box box, in Box other, Vector3 offset, out int face, out float least)
+    {
+        face = -1;
+        least = float.PositiveInfinity;
+        for (var i = 0; i < 3; i++)
+        {
+            var axis = box.Axis(i);
+            var overlap = box.Extent(i) + other.Reach(axis) - MathF.Abs(Vector3.Dot(offset, axis));
+            if (overlap < 0f)
+            {
+                return false;
+            }
+            if (overlap < least)
+            {
+                least = overlap;
+                face = i;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The contact of <paramref name="a"/> and <paramref name="b"/>.
     /// <paramref name="normal"/> points from a towards b; each point of a lies on a's surface
     /// inside b, and the same point of b on b's surface, its depth along the normal behind it
     /// (the solver's convention). Returns the number of points written, 0 when apart.
@@ -62,37 +87,10 @@ internal static class BoxContact
         var offset = b.Center - a.Center;
 
         // Faces of a, then faces of b: the least overlap, its axis pointing from a to b.
-        var faceA = -1;
-        var faceAOverlap = float.PositiveInfinity;
-        for (var i = 0; i < 3; i++)
+        if (!LeastFaceOverlap(a, b, offset, out var faceA, out var faceAOverlap)
+            || !LeastFaceOverlap(b, a, offset, out var faceB, out var faceBOverlap))
         {
-            var axis = a.Axis(i);
-            var overlap = a.Extent(i) + b.Reach(axis) - MathF.Abs(Vector3.Dot(offset, axis));
-            if (overlap < 0f)
-            {
-                return 0;
-            }
-            if (overlap < faceAOverlap)
-            {
-                faceAOverlap = overlap;
-                faceA = i;
-            }
-        }
-        var faceB = -1;
-        var faceBOverlap = float.PositiveInfinity;
-        for (var i = 0; i < 3; i++)
-        {
-            var axis = b.Axis(i);
-            var overlap = b.Extent(i) + a.Reach(axis) - MathF.Abs(Vector3.Dot(offset, axis));
-            if (overlap < 0f)
-            {
-                return 0;
-            }
-            if (overlap < faceBOverlap)
-            {
-                faceBOverlap = overlap;
-                faceB = i;
-            }
+            return 0;
         }
         var edgeOverlap = float.PositiveInfinity;
         var edgeA = -1;
