@@ -105,12 +105,14 @@ internal sealed class PropBatch
     /// <summary>Adds the triangles of one sub-mesh, with its own texture coordinates or all at <paramref name="flatUv"/>.</summary>
     private static void Append(MeshBuilder builder, Mesh mesh, int subMesh, Vector2? flatUv)
     {
-        var vertices = mesh.vertices;
-        var normals = mesh.normals;
-        var uvs = mesh.uv;
+        // Read in place: the copying accessors would copy the whole mesh for every sub-mesh of every prop.
+        var vertices = mesh.VertexSpan;
+        var normals = mesh.NormalSpan;
+        var uvs = mesh.UvSpan;
+        var (first, count) = mesh.GetSubMeshRange(subMesh);
+        var indices = mesh.IndexSpan.Slice(first, count);
         var added = new Dictionary<int, int>();
-        var triangle = new int[3];
-        var indices = mesh.GetTriangles(subMesh);
+        Span<int> triangle = stackalloc int[3];
         for (var i = 0; i + 2 < indices.Length; i += 3)
         {
             for (var corner = 0; corner < 3; corner++)
