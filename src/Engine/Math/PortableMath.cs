@@ -29,11 +29,24 @@ public static class PortableMath
         (v.X * m.M13) + (v.Y * m.M23) + (v.Z * m.M33));
 
     /// <summary><paramref name="a"/> then <paramref name="b"/> (the order of System.Numerics' a * b).</summary>
-    public static Matrix4x4 Multiply(in Matrix4x4 a, in Matrix4x4 b) => new(
-        Row(a.M11, a.M12, a.M13, a.M14, b, 1), Row(a.M11, a.M12, a.M13, a.M14, b, 2), Row(a.M11, a.M12, a.M13, a.M14, b, 3), Row(a.M11, a.M12, a.M13, a.M14, b, 4),
-        Row(a.M21, a.M22, a.M23, a.M24, b, 1), Row(a.M21, a.M22, a.M23, a.M24, b, 2), Row(a.M21, a.M22, a.M23, a.M24, b, 3), Row(a.M21, a.M22, a.M23, a.M24, b, 4),
-        Row(a.M31, a.M32, a.M33, a.M34, b, 1), Row(a.M31, a.M32, a.M33, a.M34, b, 2), Row(a.M31, a.M32, a.M33, a.M34, b, 3), Row(a.M31, a.M32, a.M33, a.M34, b, 4),
-        Row(a.M41, a.M42, a.M43, a.M44, b, 1), Row(a.M41, a.M42, a.M43, a.M44, b, 2), Row(a.M41, a.M42, a.M43, a.M44, b, 3), Row(a.M41, a.M42, a.M43, a.M44, b, 4));
+    /// <remarks>
+    /// Each row of the product is a sum of <paramref name="b"/>'s rows scaled by the row's four
+    /// values, added left to right: four lanes at once, each multiply and add still rounded on its
+    /// own, so the result is the same, bit for bit, as element by element on any CPU.
+    /// </remarks>
+    public static Matrix4x4 Multiply(in Matrix4x4 a, in Matrix4x4 b)
+    {
+        var b1 = RowOf(b, 0);
+        var b2 = RowOf(b, 1);
+        var b3 = RowOf(b, 2);
+        var b4 = RowOf(b, 3);
+        Matrix4x4 product = default;
+        SetRow(ref product, 0, (((b1 * a.M11) + (b2 * a.M12)) + (b3 * a.M13)) + (b4 * a.M14));
+        SetRow(ref product, 1, (((b1 * a.M21) + (b2 * a.M22)) + (b3 * a.M23)) + (b4 * a.M24));
+        SetRow(ref product, 2, (((b1 * a.M31) + (b2 * a.M32)) + (b3 * a.M33)) + (b4 * a.M34));
+        SetRow(ref product, 3, (((b1 * a.M41) + (b2 * a.M42)) + (b3 * a.M43)) + (b4 * a.M44));
+        return product;
+    }
 
     /// <summary>
     /// The inverse by cofactors; false (and a matrix of NaNs) when <paramref name="m"/> is singular,
@@ -83,14 +96,11 @@ public static class PortableMath
         return true;
     }
 
-    // Inlined so that each call's constant column picks its sum at compile time: a call per element
-    // of every matrix product was most of a transform's refresh.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static float Row(float x, float y, float z, float w, in Matrix4x4 b, int column) => column switch
-    {
-        1 => (x * b.M11) + (y * b.M21) + (z * b.M31) + (w * b.M41),
-        2 => (x * b.M12) + (y * b.M22) + (z * b.M32) + (w * b.M42),
-        3 => (x * b.M13) + (y * b.M23) + (z * b.M33) + (w * b.M43),
-        _ => (x * b.M14) + (y * b.M24) + (z * b.M34) + (w * b.M44),
-    };
+    private static Vector4 RowOf(in Matrix4x4 m, int row) =>
+        Unsafe.As<float, Vector4>(ref Unsafe.Add(ref Unsafe.AsRef(in m.M11), row * 4));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void SetRow(ref Matrix4x4 m, int row, Vector4 values) =>
+        Unsafe.As<float, Vector4>(ref Unsafe.Add(ref m.M11, row * 4)) = values;
 }

@@ -36,6 +36,35 @@ public sealed class PortableMathTests
         AssertClose(Vector3.Lerp(point, Vector3.One, 0.3f), PortableMath.Lerp(point, Vector3.One, 0.3f));
     }
 
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void A_product_rounds_every_multiply_and_add_apart_in_row_order(Matrix4x4 m)
+    {
+        var other = Matrix4x4.CreateFromYawPitchRoll(0.3f, -1.1f, 2f) * Matrix4x4.CreateTranslation(1, -2, 3);
+        other.M24 = -0f;
+        other.M34 = -0f;
+
+        var product = PortableMath.Multiply(m, other);
+
+        var fusedWouldDiffer = false;
+        for (var row = 0; row < 4; row++)
+        {
+            for (var column = 0; column < 4; column++)
+            {
+                var sum = m[row, 0] * other[0, column];
+                for (var k = 1; k < 4; k++)
+                {
+                    var term = m[row, k] * other[k, column];
+                    fusedWouldDiffer |= MathF.FusedMultiplyAdd(m[row, k], other[k, column], sum) != sum + term;
+                    sum += term;
+                }
+                Assert.Equal(BitConverter.SingleToInt32Bits(sum), BitConverter.SingleToInt32Bits(product[row, column]));
+            }
+        }
+        // The case shows rounding: a fused multiply-add would have come out otherwise somewhere.
+        Assert.True(fusedWouldDiffer);
+    }
+
     [Fact]
     public void A_singular_matrix_has_no_inverse()
     {
