@@ -141,7 +141,7 @@ internal static class App
                 return 2;
             }
             using var digests = options.DigestPath is { } digestFile ? new DigestLog(new StreamWriter(digestFile)) : null;
-            RunFrames(world, host, options, session, recording, digests, signals);
+            RunFrames(world, host, options, session, recording, digests, signals, log);
             world.Settings.Save();
             if (recording?.Commit() is { } commitProblem)
             {
@@ -238,7 +238,7 @@ internal static class App
         (options.Fps ?? (options.Bench || options.Headless ? 60 : null)) is { } fps ? 1f / fps : null;
 
     private static void RunFrames(World world, IFrameHost host, AppOptions options, GameSession session,
-        RecordingFile? recording, DigestLog? digests, ShutdownSignals signals)
+        RecordingFile? recording, DigestLog? digests, ShutdownSignals signals, LogFile? log)
     {
         var fixedStep = FixedStep(options);
         var replay = options.Replay;
@@ -274,6 +274,7 @@ internal static class App
                     world.ScreenSize.Width, world.ScreenSize.Height));
             }
             digests?.Write(frame, world);
+            log?.FlushIfDue();
             if (session.AfterFrame(frame))
             {
                 break;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine;
 
 namespace Peeler;
@@ -5,7 +6,10 @@ namespace Peeler;
 /// <summary>
 /// The game's log on disk: "peeler.log" in the log folder, the previous runs' beside it as
 /// "peeler.1.log" (the last run) to "peeler.4.log", older ones deleted. A run writes at most
-/// <see cref="MaxBytes"/>, so a session left running for days cannot fill the disk.
+/// <see cref="MaxBytes"/>, so a session left running for days cannot fill the disk. Lines are
+/// buffered and reach the disk within <see cref="FlushSeconds"/> (a warning or an error at once, and
+/// every line when the run ends): a write to the disk per line cost a level of play more than all
+/// its log lines did otherwise.
 /// </summary>
 internal sealed class LogFile : IDisposable
 {
@@ -16,9 +20,14 @@ internal sealed class LogFile : IDisposable
 
     public const long MaxBytes = 16L * 1024 * 1024;
 
+    /// <summary>The longest an info line waits in the buffer while the game runs.</summary>
+    public const double FlushSeconds = 0.5;
+
     private readonly StreamWriter writer;
     private long written;
     private bool full;
+    private bool unflushed;
+    private long lastFlush = Stopwatch.GetTimestamp();
 
     private LogFile(string path, StreamWriter writer)
     {
@@ -46,7 +55,7 @@ internal sealed class LogFile : IDisposable
             var path = System.IO.Path.Combine(folder, FileName);
             var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
             problem = null;
-            return new LogFile(path, new StreamWriter(stream) { AutoFlush = true });
+            return new LogFile(path, new StreamWriter(stream));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -71,12 +80,44 @@ internal sealed class LogFile : IDisposable
         try
         {
             writer.WriteLine(text);
+            unflushed = true;
+            if (line.Level != LogLevel.Info || full)
+            {
+                Flush();
+            }
+            else
+            {
+                FlushIfDue();
+            }
         }
         catch (IOException)
         {
             // A full disk or a vanished folder costs the log, never the game.
             full = true;
         }
+    }
+
+    /// <summary>Writes what is buffered once <see cref="FlushSeconds"/> have passed since the last write to disk (the frame loop asks every frame).</summary>
+    public void FlushIfDue()
+    {
+        if (unflushed && Stopwatch.GetElapsedTime(lastFlush).TotalSeconds >= FlushSeconds)
+        {
+            Flush();
+        }
+    }
+
+    private void Flush()
+    {
+        try
+        {
+            writer.Flush();
+        }
+        catch (IOException)
+        {
+            full = true;
+        }
+        unflushed = false;
+        lastFlush = Stopwatch.GetTimestamp();
     }
 
     public void Dispose()

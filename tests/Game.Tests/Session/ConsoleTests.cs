@@ -50,6 +50,19 @@ public sealed class ConsoleTests
     }
 
     [Fact]
+    public void A_warning_reaches_the_disk_at_once_with_the_lines_before_it()
+    {
+        using var folder = new TemporaryFolder();
+        using var log = LogFile.Open(folder.Path, out _)!;
+
+        log.Write(new LogLine(LogLevel.Info, "before"));
+        log.Write(new LogLine(LogLevel.Warning, "trouble"));
+
+        using var reader = new StreamReader(new FileStream(log.Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        Assert.Equal("before\nWarning: trouble\n", reader.ReadToEnd());
+    }
+
+    [Fact]
     public void The_frame_time_figures_stay_within_a_percent_of_the_exact_ones_without_keeping_the_frames()
     {
         var histogram = new FrameTimeHistogram();
