@@ -19,8 +19,12 @@ internal sealed class Autoplayer : IInputSource
     /// <summary>A standing wall closer than this makes it let go of a running stroke so the ribbons fly at it.</summary>
     private const float WallThrowDistance = 7f;
 
-    /// <summary>It starts pressing this far before a vegetable so the scraper is down when the vegetable arrives.</summary>
-    private const float PressLead = 0.6f;
+    /// <summary>
+    /// It starts pressing once a vegetable lies this far ahead so the scraper is down when the
+    /// vegetable arrives. One look at that point each frame is enough: the peeler rides towards it,
+    /// so any nearer point of a vegetable passed that point a few frames before.
+    /// </summary>
+    private const float PressLead = 0.5f;
 
     /// <summary>A person needs a moment to see a panel before pressing its button.</summary>
     private const float PanelReactionSeconds = 0.7f;
@@ -76,7 +80,7 @@ internal sealed class Autoplayer : IInputSource
 
         var below = SurfaceBelow(position);
         // Nothing to peel: no need to look further (the look-ahead for spines is the costly part).
-        var wantsPeel = below != SceneContract.SpineTag && (IsPeelable(below) || NearestPeelableAhead(position, forward, PressLead) is not null);
+        var wantsPeel = below != SceneContract.SpineTag && (IsPeelable(below) || IsPeelable(SurfaceBelow(position + (forward * PressLead))));
         if (!wantsPeel)
         {
             rePress = false;
@@ -140,18 +144,6 @@ internal sealed class Autoplayer : IInputSource
         // A level's colliders are not kept alive past its end by this buffer.
         Array.Clear(aheadHits, 0, count);
         return found;
-    }
-
-    private static float? NearestPeelableAhead(Vector3 position, Vector3 forward, float to)
-    {
-        for (var d = 0.25f; d <= to; d += 0.25f)
-        {
-            if (IsPeelable(SurfaceBelow(position + (forward * d))))
-            {
-                return d;
-            }
-        }
-        return null;
     }
 
     /// <summary>
