@@ -28,6 +28,7 @@ internal static class BodyDriver
             body.AffectedByGravity = rigidbody.useGravity;
             Wake(state, body);
         }
+        state.AppliedGravity = rigidbody.useGravity;
         // The solver keeps damping in a form of its own, so what it gives back never equals what it
         // was given: the drags it was last given are kept here instead.
         var drags = (rigidbody.drag, rigidbody.angularDrag);
@@ -117,11 +118,33 @@ internal static class BodyDriver
         }
     }
 
+    /// <summary>
+    /// A resting body that <see cref="Prepare"/> would leave exactly as it is: still dynamic, with
+    /// the gravity, drags and mass it was given, its transform as the simulation wrote it, and no
+    /// velocity set and no force added since. (Its colliders' changes are seen by the collider sync,
+    /// which takes its rest away.)
+    /// </summary>
+    public static bool StaysAtRest(BodyState state)
+    {
+        var rigidbody = state.Rigidbody;
+        return state.Resting
+            && !rigidbody.isKinematic
+            && rigidbody.useGravity == state.AppliedGravity
+            && !state.MassChanged
+            && state.AppliedMass == rigidbody.EffectiveMass
+            && state.AppliedDrags == (rigidbody.drag, rigidbody.angularDrag)
+            && rigidbody.transform.Version == state.WrittenVersion
+            && !rigidbody.VelocityChanged
+            && !rigidbody.AngularVelocityChanged
+            && rigidbody.PendingVelocityChange == Vector3.Zero;
+    }
+
     /// <summary>Wakes the body at the next step, and notes that a step is needed for it.</summary>
     public static void Wake(BodyState state, RigidBody body)
     {
         body.SetActivationState(true);
         state.WakeRequested = true;
+        state.Resting = false;
     }
 
     /// <summary>Per-second drag as the solver's per-step factor.</summary>

@@ -39,6 +39,16 @@ internal sealed class BodyState(Rigidbody rigidbody)
     /// <summary>Asked to wake since the last step: the solver must step even if it is still asleep.</summary>
     public bool WakeRequested { get; set; }
 
+    /// <summary>
+    /// Asleep in the solver, reported where it lies, and asked nothing since: as long as the game
+    /// changes nothing of it either, a step leaves it exactly as it is and need not look at it.
+    /// Most bodies of a level spend most of it so (debris at rest, walls not yet reached).
+    /// </summary>
+    public bool Resting { get; set; }
+
+    /// <summary>Whether the solver body was last told to fall under gravity.</summary>
+    public bool AppliedGravity { get; set; }
+
     /// <summary>Pose before the current step, for the swept trigger test.</summary>
     public Vector3 StartPosition { get; set; }
 

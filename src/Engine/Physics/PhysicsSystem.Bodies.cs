@@ -80,6 +80,7 @@ public sealed partial class PhysicsSystem
         body.SetMassInertia(rigidbody.EffectiveMass);
         state.Body = body;
         state.WakeRequested = true;
+        state.Resting = false;
         state.AppliedMass = rigidbody.EffectiveMass;
         state.AppliedDrags = null;
         state.AppliedMaterial = null;
@@ -108,6 +109,7 @@ public sealed partial class PhysicsSystem
         triggers.MovingChanged();
         sim.Remove(state.Body);
         state.Body = null;
+        state.Resting = false;
         OwnersChanged(state.Rigidbody.transform);
     }
 
@@ -115,10 +117,12 @@ public sealed partial class PhysicsSystem
     {
         foreach (var state in bodies)
         {
-            if (state.Body is { } body)
+            if (state.Body is not { } body || BodyDriver.StaysAtRest(state))
             {
-                BodyDriver.Prepare(state, body, timeLeft);
+                continue;
             }
+            state.Resting = false;
+            BodyDriver.Prepare(state, body, timeLeft);
         }
     }
 
@@ -131,9 +135,15 @@ public sealed partial class PhysicsSystem
             {
                 continue;
             }
-            var rigidbody = state.Rigidbody;
             Vector3 position = body.Position;
             Quaternion rotation = body.Orientation;
+            var still = state.StartPosition == position && state.StartRotation == rotation;
+            if (state.Resting && still && !body.IsActive)
+            {
+                // Left asleep where it lay: transform, velocity and shapes stand as last reported.
+                continue;
+            }
+            var rigidbody = state.Rigidbody;
             if (body.MotionType == MotionType.Dynamic
                 && !(PhysicsMath.Near(state.WrittenPosition, position) && PhysicsMath.Near(state.WrittenRotation, rotation)))
             {
@@ -145,13 +155,14 @@ public sealed partial class PhysicsSystem
                 state.WrittenRotation = rotation;
             }
             rigidbody.ReportMotion(body.Velocity, body.AngularVelocity);
-            if (state.StartPosition == position && state.StartRotation == rotation)
+            if (still)
             {
                 // Asleep or held: no shape of it moved.
                 foreach (var collider in state.Colliders)
                 {
                     collider.Displacement = Vector3.Zero;
                 }
+                state.Resting = body.MotionType == MotionType.Dynamic && !body.IsActive && !state.WakeRequested;
                 continue;
             }
             foreach (var collider in state.Colliders)

@@ -129,6 +129,11 @@ public sealed partial class PhysicsSystem
     {
         var collider = state.Collider;
         var transform = collider.transform;
+        if (state.Owner is { } holder)
+        {
+            // A field of the collider may have changed what its body is made of (its material).
+            holder.Resting = false;
+        }
         // Most colliders stand still: when nothing their placement depends on changed, there is nothing to redo.
         if (state.Shape is { } current
             && !state.OwnerStale

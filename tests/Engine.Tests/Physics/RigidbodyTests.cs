@@ -335,6 +335,53 @@ public sealed class RigidbodyTests
         Assert.Equal(0.5f, crate.transform.position.Y, 0.02f);
     }
 
+    /// <summary>
+    /// A crate floating asleep is passed over by the steps while nothing changes, and still takes
+    /// up at the next step whatever the game then asks of it.
+    /// </summary>
+    [Theory]
+    [InlineData("velocity set")]
+    [InlineData("teleported")]
+    [InlineData("gravity on")]
+    [InlineData("made kinematic and moved")]
+    public void A_sleeping_crate_takes_up_what_the_game_asks_of_it(string change)
+    {
+        using var scene = new PhysicsScene();
+        var crate = scene.Object("Crate", new Vector3(0, 2, 0));
+        PhysicsScene.Box(crate, Vector3.One);
+        var body = PhysicsScene.Body(crate, useGravity: false);
+        scene.RunSeconds(2);
+        Assert.False(body.PhysicsState!.Body!.IsActive, "the floating crate never slept");
+
+        switch (change)
+        {
+            case "velocity set":
+                body.velocity = new Vector3(0, 0, 3);
+                break;
+            case "teleported":
+                crate.transform.position = new Vector3(5, 2, 0);
+                break;
+            case "gravity on":
+                body.useGravity = true;
+                break;
+            default:
+                body.isKinematic = true;
+                crate.transform.position = new Vector3(0, 2, 4);
+                break;
+        }
+        scene.RunSeconds(0.5f);
+
+        var expected = change switch
+        {
+            "velocity set" => new Vector3(0, 2, 1.5f),
+            "teleported" => new Vector3(5, 2, 0),
+            "gravity on" => new Vector3(0, 2 - (0.5f * 9.81f * 0.25f), 0),
+            _ => new Vector3(0, 2, 4),
+        };
+        Assert.Equal(expected, crate.transform.position, new Vector3Comparer(0.1f));
+        Assert.Equal(expected, (Vector3)body.PhysicsState.Body!.Position, new Vector3Comparer(0.1f));
+    }
+
     [Fact]
     public void A_static_collider_moved_into_a_sleeping_body_wakes_it_and_pushes_it_out()
     {
