@@ -37,13 +37,36 @@ internal sealed class ColliderShape : TransformedShape
 
     public ShapeKind Kind => geometry.Kind;
 
-    /// <summary>A box shape where its body stands now.</summary>
+    /// <summary>The box last made by <see cref="WorldBox"/>, for the pose of its body it was made for; made at the first call.</summary>
+    private MadeBox? madeBox;
+
+    /// <summary>
+    /// A box shape where its body stands now. The box of a body that has not moved since the last
+    /// call is the one made then: most box pairs in contact have one side on the track, which
+    /// never moves, and the other on a crate at rest on it.
+    /// </summary>
     public BoxContact.Box WorldBox()
     {
         var body = RigidBody;
         Quaternion orientation = body.Orientation;
         Vector3 position = body.Position;
-        return new BoxContact.Box(position + Vector3.Transform(offset, orientation), orientation * rotation, geometry.HalfExtents);
+        var made = madeBox ??= new MadeBox();
+        if (!made.Valid || position != made.Position || orientation != made.Orientation)
+        {
+            made.Box = new BoxContact.Box(position + Vector3.Transform(offset, orientation), orientation * rotation, geometry.HalfExtents);
+            made.Position = position;
+            made.Orientation = orientation;
+            made.Valid = true;
+        }
+        return made.Box;
+    }
+
+    private sealed class MadeBox
+    {
+        public BoxContact.Box Box;
+        public Vector3 Position;
+        public Quaternion Orientation;
+        public bool Valid;
     }
 
     /// <summary>Triggers never make contacts; their overlaps come from the trigger query.</summary>

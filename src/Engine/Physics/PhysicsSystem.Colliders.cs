@@ -21,6 +21,9 @@ public sealed partial class PhysicsSystem
 
     /// <summary>Colliders told of a change since the last step, in the order they were told.</summary>
     private readonly List<ColliderState> syncQueue = [];
+
+    /// <summary>Colliders of the queue whose shapes change in the solver at this step.</summary>
+    private readonly List<ColliderState> changing = [];
     private readonly Comparison<ColliderState> byId = static (a, b) => a.Id.CompareTo(b.Id);
 
     /// <summary>The world's activity version at the last look at every collider.</summary>
@@ -47,11 +50,10 @@ public sealed partial class PhysicsSystem
         }
         else
         {
-            // In the order of a full pass, so that the solver sees its shapes come and go alike.
-            if (!InIdOrder(syncQueue))
-            {
-                syncQueue.Sort(byId);
-            }
+            // Most of the queue are shapes that stand as they were on their flying bodies: those are
+            // settled at once, in any order. What changes in the solver follows in the order of a
+            // full pass, so that the solver sees its shapes come and go alike.
+            changing.Clear();
             foreach (var state in syncQueue)
             {
                 state.Queued = false;
@@ -59,6 +61,17 @@ public sealed partial class PhysicsSystem
                 {
                     continue;
                 }
+                if (state.Collider.IsDestroyed || !state.Collider.isActiveAndEnabled || !TrySettleInPlace(state))
+                {
+                    changing.Add(state);
+                }
+            }
+            if (!InIdOrder(changing))
+            {
+                changing.Sort(byId);
+            }
+            foreach (var state in changing)
+            {
                 if (state.Collider.IsDestroyed)
                 {
                     Detach(sim, state);
@@ -73,6 +86,7 @@ public sealed partial class PhysicsSystem
                     SyncCollider(sim, state);
                 }
             }
+            changing.Clear();
         }
         foreach (var state in syncQueue)
         {
@@ -127,26 +141,12 @@ public sealed partial class PhysicsSystem
 
     private void SyncCollider(Simulation sim, ColliderState state)
     {
-        var collider = state.Collider;
-        var transform = collider.transform;
-        if (state.Owner is { } holder)
+        if (TrySettleInPlace(state))
         {
-            // A field of the collider may have changed what its body is made of (its material).
-            holder.Resting = false;
-        }
-        // Most colliders stand still: when nothing their placement depends on changed, there is nothing to redo.
-        if (state.Shape is { } current
-            && !state.OwnerStale
-            && current.IsTrigger == collider.isTrigger
-            && state.SyncedCenter == collider.center
-            && state.SyncedParameters == collider.ShapeParameters
-            && (state.SyncedVersion == transform.Version || MovesWithItsBody(state, transform)))
-        {
-            PhysicsMaterials.ApplyStatic(state);
-            state.Displacement = Vector3.Zero;
-            state.SyncedVersion = transform.Version;
             return;
         }
+        var collider = state.Collider;
+        var transform = collider.transform;
         if (!TryFindOwner(collider, out var owner))
         {
             Detach(sim, state);
@@ -181,6 +181,35 @@ public sealed partial class PhysicsSystem
         state.OwnerStale = false;
         state.SyncedCenter = collider.center;
         state.SyncedParameters = collider.ShapeParameters;
+    }
+
+    /// <summary>
+    /// Most colliders stand still: when nothing their placement depends on changed, there is nothing
+    /// to redo in the solver, and this settles them (true). What it looks at changes only through
+    /// the collider itself, so colliders settle alike in any order.
+    /// </summary>
+    private static bool TrySettleInPlace(ColliderState state)
+    {
+        var collider = state.Collider;
+        var transform = collider.transform;
+        if (state.Owner is { } holder)
+        {
+            // A field of the collider may have changed what its body is made of (its material).
+            holder.Resting = false;
+        }
+        if (state.Shape is not { } current
+            || state.OwnerStale
+            || current.IsTrigger != collider.isTrigger
+            || state.SyncedCenter != collider.center
+            || state.SyncedParameters != collider.ShapeParameters
+            || (state.SyncedVersion != transform.Version && !MovesWithItsBody(state, transform)))
+        {
+            return false;
+        }
+        PhysicsMaterials.ApplyStatic(state);
+        state.Displacement = Vector3.Zero;
+        state.SyncedVersion = transform.Version;
+        return true;
     }
 
     /// <summary>

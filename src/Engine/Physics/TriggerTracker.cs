@@ -199,7 +199,8 @@ internal sealed class TriggerTracker
         for (var i = 0; i < moving.Count; i++)
         {
             var state = moving[i];
-            stillNow[i] = IsStill(state);
+            // A body left asleep where it lay did not move.
+            stillNow[i] = state.Owner!.Resting || IsStill(state);
             settled[i] = stillNow[i] && state.TestedStill && state.TestedShape == state.Shape;
             var box = state.Shape!.WorldBoundingBox;
             Vector3 min = box.Min;
