@@ -10,6 +10,9 @@ public class Wobble : Component
     private Material[] mat = [];
     private Vector3 velocity;
     private Vector3 lastRot;
+
+    /// <summary>The transform's version when <see cref="lastRot"/> was read: an unmoved container has the same angles.</summary>
+    private int lastRotVersion = -1;
     private Vector3 angularVelocity;
 
     public float MaxWobble = 0.03f;
@@ -47,7 +50,8 @@ public class Wobble : Component
 
         // The constant drive keeps a resting liquid alive; turning adds to it.
         velocity = Vector3.One;
-        var rotation = transform.eulerAngles;
+        var rotation = transform.Version == lastRotVersion ? lastRot : transform.eulerAngles;
+        lastRotVersion = transform.Version;
         angularVelocity = rotation - lastRot;
         wobbleAmountToAddX += Mathf.Clamp((velocity.X + (angularVelocity.Z * 0.2f)) * MaxWobble, -MaxWobble, MaxWobble);
         wobbleAmountToAddZ += Mathf.Clamp((velocity.Z + (angularVelocity.X * 0.2f)) * MaxWobble, -MaxWobble, MaxWobble);
