@@ -93,10 +93,14 @@ internal sealed class DrawRecorder : IDrawObserver, IDisposable
         };
         var liquid = shader == SurfaceShader.Liquid;
         var color = material.color;
+        // A copy that holds its triangles last first is written so, and its range with it.
+        var (first, count) = item.Mesh.LatestTrianglesFirst
+            ? (3 * ((item.Mesh.IndexCount / 3) - (item.FirstIndex / 3) - (item.IndexCount / 3)), item.IndexCount)
+            : (item.FirstIndex, item.IndexCount);
         view.Surfaces.Add(new CapturedSurface(
             MeshId(item.Mesh),
-            item.FirstIndex,
-            item.IndexCount,
+            first,
+            count,
             item.Model,
             shader,
             new Vector4(color.r, color.g, color.b, color.a),
@@ -166,7 +170,7 @@ internal sealed class DrawRecorder : IDrawObserver, IDisposable
         if (owner is DetailLevel level)
         {
             var simplified = GpuMeshCache.Rebuild(mesh, level);
-            Write(new CapturedMesh(written.Id, simplified.Positions, simplified.TexCoords, simplified.Normals, simplified.Indices));
+            Write(new CapturedMesh(written.Id, simplified.Positions, simplified.TexCoords, simplified.Normals, InDrawnOrder(gpu, simplified.Indices)));
             return written.Id;
         }
         var positions = owner is SkinnedMeshRenderer skinned ? skinned.BakedVertices : mesh.VertexSpan;
@@ -176,8 +180,24 @@ internal sealed class DrawRecorder : IDrawObserver, IDisposable
             positions[..vertexCount].ToArray(),
             GpuMeshCache.Padded(mesh.UvSpan, vertexCount, ref texCoordPadding).ToArray(),
             GpuMeshCache.Padded(mesh.NormalSpan, vertexCount, ref normalPadding).ToArray(),
-            mesh.IndexSpan[..mesh.indexCount].ToArray()));
+            InDrawnOrder(gpu, mesh.IndexSpan[..mesh.indexCount])));
         return written.Id;
+    }
+
+    /// <summary>A copy of the indices in the order the GPU copy holds them: whole triangles, last first if it holds them so.</summary>
+    private static int[] InDrawnOrder(GpuMesh gpu, ReadOnlySpan<int> indices)
+    {
+        if (!gpu.LatestTrianglesFirst)
+        {
+            return indices.ToArray();
+        }
+        var triangles = indices.Length / 3;
+        var drawn = new int[3 * triangles];
+        for (var t = 0; t < triangles; t++)
+        {
+            indices.Slice(3 * t, 3).CopyTo(drawn.AsSpan(3 * (triangles - 1 - t), 3));
+        }
+        return drawn;
     }
 
     /// <summary>The capture's id of a texture (0: the default white one), writing its pixels when they are new.</summary>

@@ -7,7 +7,10 @@ namespace Engine.Raylib.Rendering;
 /// <summary>
 /// One mesh on the GPU: position, texture-coordinate and normal buffers and a 32-bit index buffer
 /// (so meshes beyond 65,536 vertices draw whole). Capacity grows by doubling; between growths
-/// only the ranges that changed are written.
+/// only the ranges that changed are written. A copy can hold its triangles last first (see
+/// <see cref="Engine.Rendering.Mesh.DrawsLatestTrianglesFirst"/>): triangle i of the mesh then lies
+/// i + 1 triangles before the end of the index buffer, so a mesh that grows writes only its new
+/// triangles there, and a range of them is still one draw.
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
@@ -20,6 +23,10 @@ internal sealed unsafe class GpuMesh : IDisposable
     private uint texCoordBuffer;
     private uint normalBuffer;
     private uint indexBuffer;
+
+    // Triangles turned last first on their way up; one for every copy, as drawing has one thread.
+    [ThreadStatic]
+    private static int[]? reversedIndices;
 
     public int VertexCapacity { get; private set; }
 
@@ -41,11 +48,17 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// </summary>
     public (object Owner, Engine.Rendering.Mesh Mesh, int Version) Source { get; set; }
 
+    /// <summary>The index buffer holds the triangles last first.</summary>
+    public bool LatestTrianglesFirst { get; private set; }
+
     /// <summary>Some index points past the vertices; such a mesh is not drawn (GL would read out of bounds).</summary>
     public bool HasInvalidIndices { get; private set; }
 
-    /// <summary>Brings the GPU copy up to date with the given arrays, writing only the changed ranges if they fit.</summary>
-    public void Update(in MeshArrays arrays, Range changedVertices, Range changedIndices)
+    /// <summary>
+    /// Brings the GPU copy up to date with the given arrays, writing only the changed ranges if they
+    /// fit, its triangles last first when <paramref name="latestTrianglesFirst"/> says so.
+    /// </summary>
+    public void Update(in MeshArrays arrays, Range changedVertices, Range changedIndices, bool latestTrianglesFirst = false)
     {
         var vertexCount = arrays.Positions.Length;
         var indexCount = arrays.Indices.Length;
@@ -53,6 +66,11 @@ internal sealed unsafe class GpuMesh : IDisposable
         {
             Allocate(Grow(VertexCapacity, vertexCount), Grow(IndexCapacity, indexCount));
             changedVertices = Range.All;
+            changedIndices = Range.All;
+        }
+        if (latestTrianglesFirst != LatestTrianglesFirst)
+        {
+            LatestTrianglesFirst = latestTrianglesFirst;
             changedIndices = Range.All;
         }
         var (vertexStart, vertexLength) = changedVertices.GetOffsetAndLength(vertexCount);
@@ -63,7 +81,11 @@ internal sealed unsafe class GpuMesh : IDisposable
             Write(texCoordBuffer, arrays.TexCoords.Slice(vertexStart, vertexLength), vertexStart);
             Write(normalBuffer, arrays.Normals.Slice(vertexStart, vertexLength), vertexStart);
         }
-        if (indexLength > 0)
+        if (indexLength > 0 && LatestTrianglesFirst)
+        {
+            WriteLatestFirst(arrays.Indices, indexStart, indexLength);
+        }
+        else if (indexLength > 0)
         {
             Write(indexBuffer, arrays.Indices.Slice(indexStart, indexLength), indexStart);
         }
@@ -89,6 +111,10 @@ internal sealed unsafe class GpuMesh : IDisposable
         {
             return;
         }
+        if (LatestTrianglesFirst)
+        {
+            first = 3 * ((IndexCapacity / 3) - (first / 3) - (count / 3));
+        }
         Rlgl.EnableVertexArray(vertexArray);
         Gl.DrawElements(Gl.Triangles, count, Gl.UnsignedInt, (void*)((nint)first * sizeof(int)));
     }
@@ -100,6 +126,28 @@ internal sealed unsafe class GpuMesh : IDisposable
         IndexCapacity = 0;
         VertexCount = 0;
         IndexCount = 0;
+    }
+
+    /// <summary>Writes the whole triangles that indices [start, start + length) touch, each at its place from the end.</summary>
+    private void WriteLatestFirst(ReadOnlySpan<int> indices, int start, int length)
+    {
+        var firstTriangle = start / 3;
+        var endTriangle = Math.Min((start + length + 2) / 3, indices.Length / 3);
+        var triangles = endTriangle - firstTriangle;
+        if (triangles <= 0)
+        {
+            return;
+        }
+        if (reversedIndices is null || reversedIndices.Length < 3 * triangles)
+        {
+            reversedIndices = new int[Math.Max(3 * triangles, 2 * (reversedIndices?.Length ?? 0))];
+        }
+        var reversed = reversedIndices.AsSpan(0, 3 * triangles);
+        for (var t = 0; t < triangles; t++)
+        {
+            indices.Slice(3 * (firstTriangle + t), 3).CopyTo(reversed.Slice(3 * (triangles - 1 - t), 3));
+        }
+        Write(indexBuffer, (ReadOnlySpan<int>)reversed, 3 * ((IndexCapacity / 3) - endTriangle));
     }
 
     private static bool AllBelow(ReadOnlySpan<int> indices, int limit)

@@ -182,7 +182,7 @@ internal sealed class GpuMeshCache : IDisposable
             Padded(mesh.UvSpan, vertexCount, ref texCoordPadding),
             Padded(mesh.NormalSpan, vertexCount, ref normalPadding),
             mesh.IndexSpan[..mesh.indexCount]);
-        entry.Gpu.Update(arrays, changedVertices, changedIndices);
+        entry.Gpu.Update(arrays, changedVertices, changedIndices, mesh.DrawsLatestTrianglesFirst);
     }
 
     private static float LargestSide(Mesh mesh)
@@ -213,7 +213,7 @@ internal sealed class GpuMeshCache : IDisposable
                 continue;
             }
             var gpu = new GpuMesh();
-            gpu.Update(new MeshArrays(simplifier.Positions, simplifier.TexCoords, simplifier.Normals, simplifier.Indices), Range.All, Range.All);
+            gpu.Update(new MeshArrays(simplifier.Positions, simplifier.TexCoords, simplifier.Normals, simplifier.Indices), Range.All, Range.All, mesh.DrawsLatestTrianglesFirst);
             var level = new DetailLevel(cellSize, simplifier.SubMeshes.ToArray(), gpu);
             gpu.Source = (level, mesh, mesh.Version);
             levels.Add(level);

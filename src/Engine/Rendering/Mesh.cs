@@ -39,6 +39,7 @@ public sealed class Mesh
     // are worked out when the normals are next read, so a mesh nobody draws never computes them.
     private (int First, int Count) dueNormals;
     private (int First, int Count) dueNormalIndices;
+    private bool drawsLatestTrianglesFirst;
 
     public string name = "Mesh";
 
@@ -212,6 +213,26 @@ public sealed class Mesh
     /// <see cref="GetDrawnVertices"/> and <see cref="DrawnBounds"/> give what is drawn.
     /// </summary>
     public Matrix4x4 DrawTransform { get; set; } = Matrix4x4.Identity;
+
+    /// <summary>
+    /// The backend draws the triangles last to first. A mesh that grows outward, each new row over
+    /// the ones before it (a ribbon rolling up), is then drawn nearest first as seen from outside:
+    /// what its later triangles hide of the earlier ones fails the depth test before it is shaded.
+    /// The triangles, their order in <see cref="triangles"/> and the picture stay the same. Off
+    /// unless set, and again after <see cref="Clear"/>; a change uploads the indices again.
+    /// </summary>
+    public bool DrawsLatestTrianglesFirst
+    {
+        get => drawsLatestTrianglesFirst;
+        set
+        {
+            if (value != drawsLatestTrianglesFirst)
+            {
+                drawsLatestTrianglesFirst = value;
+                Version++;
+            }
+        }
+    }
 
     /// <summary>A copy of the vertex positions where they are drawn: through <see cref="DrawTransform"/>, in the mesh's own space.</summary>
     public Vector3[] GetDrawnVertices()
@@ -496,6 +517,7 @@ public sealed class Mesh
         dueNormals = default;
         dueNormalIndices = default;
         DrawTransform = Matrix4x4.Identity;
+        drawsLatestTrianglesFirst = false;
         ChangedVertices = default;
         ChangedIndices = default;
         Version++;

@@ -152,6 +152,10 @@ public class MSG : SpiralGenerator
 
     protected override void BuildFirstRows()
     {
+        // Each row rolls up over the ones before it, and this layer faces out of the roll: drawn
+        // newest first, the turns it covers fail the depth test instead of being shaded. (The second
+        // layer faces in, where the older turns lie nearer: it keeps its order.)
+        mesh.DrawsLatestTrianglesFirst = true;
         CreateMesh();
         UpdateMesh();
     }

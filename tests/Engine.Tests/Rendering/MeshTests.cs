@@ -348,6 +348,25 @@ public sealed class MeshTests
     }
 
     [Fact]
+    public void Drawing_latest_triangles_first_changes_the_version_once_keeps_the_triangles_and_ends_with_clear()
+    {
+        var mesh = Quad();
+        var triangles = mesh.triangles;
+        var version = mesh.Version;
+
+        mesh.DrawsLatestTrianglesFirst = true;
+        var turned = mesh.Version;
+        mesh.DrawsLatestTrianglesFirst = true;
+
+        // The GPU copy holds the indices the other way round: a new version has it write them again.
+        Assert.NotEqual(version, turned);
+        Assert.Equal(turned, mesh.Version);
+        Assert.Equal(triangles, mesh.triangles);
+        mesh.Clear();
+        Assert.False(mesh.DrawsLatestTrianglesFirst);
+    }
+
+    [Fact]
     public void Sub_meshes_keep_their_own_index_ranges()
     {
         var mesh = Quad();

@@ -127,6 +127,25 @@ public sealed class DrawCaptureTests(WindowFixture window)
     }
 
     [WindowFact]
+    public void A_mesh_drawn_latest_triangles_first_is_written_in_the_order_it_is_drawn()
+    {
+        int[] triangles = [];
+        var capture = window.Run(w =>
+        {
+            using var world = new World();
+            var (cube, _) = Scene();
+            cube.DrawsLatestTrianglesFirst = true;
+            triangles = cube.triangles;
+            return Record(w, world, frames: 2, everyFrames: 2).Capture;
+        });
+
+        var red = capture.Frames[0].Views[0].Surfaces.Single(s => !s.TwoSided && !s.SeeThrough);
+        var drawn = capture.Meshes[red.MeshId].Indices.AsSpan(red.FirstIndex, red.IndexCount);
+        var expected = triangles.Chunk(3).Reverse().SelectMany(t => t).ToArray();
+        Assert.Equal(expected, drawn.ToArray());
+    }
+
+    [WindowFact]
     public void A_replayed_frame_issues_the_recorded_draws_and_shows_the_same_picture()
     {
         var (capture, drawn, draws, replayed) = window.Run(w =>

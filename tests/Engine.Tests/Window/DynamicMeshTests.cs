@@ -59,8 +59,10 @@ public sealed class DynamicMeshTests(WindowFixture window)
         return mesh;
     }
 
-    [WindowFact]
-    public void A_mesh_grown_over_frames_to_30000_vertices_draws_the_same_picture_as_the_mesh_uploaded_whole()
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_mesh_grown_over_frames_to_30000_vertices_draws_the_same_picture_as_the_mesh_uploaded_whole(bool latestFirst)
     {
         var uploads = new List<(int Vertices, int Indices)>();
         var (grown, whole, allocations) = window.Run(w =>
@@ -70,6 +72,8 @@ public sealed class DynamicMeshTests(WindowFixture window)
             using (var world = new World())
             {
                 var mesh = Ribbon(world);
+                // Held last first, each frame's new triangles go up at the front of the indices.
+                mesh.DrawsLatestTrianglesFirst = latestFirst;
                 grownPicture = WindowScene.Capture(w, world, Frames + 1, frame =>
                 {
                     if (frame > 1)
