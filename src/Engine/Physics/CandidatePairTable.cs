@@ -21,10 +21,11 @@ internal static class CandidatePairTable
 {
     /// <summary>
     /// A power of two, as the table's hashing needs; the table grows once half full, and then by
-    /// the library's rule straight to its 16384 slots, so this holds the two hundred-odd pairs that
-    /// appear at once when a wall is knocked over among ribbons.
+    /// the library's rule straight to its 16384 slots. This holds the hundred-odd pairs of a busy
+    /// moment (a wall knocked over among ribbons), and every step walks no more slots than that
+    /// needs; a rarer crowd grows the table only until the next trim.
     /// </summary>
-    public const int InitialSlots = 1024;
+    public const int InitialSlots = 256;
 
     private const BindingFlags Members = BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.Instance;
 
