@@ -68,6 +68,11 @@ internal static class ClosedFormOverlap
         Vector3 position = body.Position;
         state.WorldCenter = position + Vector3.Transform(state.LocalPosition, orientation);
         state.WorldRotation = orientation * state.LocalRotation;
+        if (state.Geometry.Kind == ShapeKind.Capsule)
+        {
+            // The solver's capsule lies along the Y axis of the shape's own rotation.
+            state.WorldHalfAxis = Vector3.Transform(new Vector3(0f, state.Geometry.HalfLength, 0f), state.WorldRotation);
+        }
         state.PoseSweep = sweep;
     }
 
@@ -212,8 +217,7 @@ internal static class ClosedFormOverlap
             start = end = center;
             return true;
         }
-        // The solver's capsule lies along the Y axis of the shape's own rotation.
-        var half = Vector3.Transform(new Vector3(0f, geometry.HalfLength, 0f), state.WorldRotation);
+        var half = state.WorldHalfAxis;
         start = center - half;
         end = center + half;
         return true;
@@ -301,7 +305,18 @@ internal static class ClosedFormOverlap
             }
         }
         cuts = cuts[..count];
-        cuts.Sort();
+        // At most eight cuts: sorted in place by insertion.
+        for (var i = 1; i < cuts.Length; i++)
+        {
+            var cut = cuts[i];
+            var j = i - 1;
+            while (j >= 0 && cuts[j] > cut)
+            {
+                cuts[j + 1] = cuts[j];
+                j--;
+            }
+            cuts[j + 1] = cut;
+        }
         var best = float.PositiveInfinity;
         for (var i = 0; i + 1 < cuts.Length; i++)
         {

@@ -96,6 +96,9 @@ internal sealed class ColliderState(Collider collider, int id, PhysicsSystem sys
 
     public Quaternion WorldRotation { get; set; }
 
+    /// <summary>For a capsule: from its centre to the centre of one end, in the world, as of <see cref="PoseSweep"/>.</summary>
+    public Vector3 WorldHalfAxis { get; set; }
+
     /// <summary>Takes part in ray casts now (its placement in the solver may lag until the next step).</summary>
     public bool IsRayTarget(int layerMask) =>
         Collider.isActiveAndEnabled && !Collider.IsDestroyed && (layerMask & (1 << Collider.sceneObject.layer)) != 0;

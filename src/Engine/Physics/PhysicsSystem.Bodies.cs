@@ -63,7 +63,12 @@ public sealed partial class PhysicsSystem
                 CreateBody(sim, state);
                 OwnersChanged(rigidbody.transform);
             }
-            bodies[kept++] = state;
+            // Written back only once one has left: most steps none does.
+            if (kept != i)
+            {
+                bodies[kept] = state;
+            }
+            kept++;
         }
         bodies.RemoveRange(kept, bodies.Count - kept);
     }

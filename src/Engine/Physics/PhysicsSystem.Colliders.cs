@@ -125,7 +125,12 @@ public sealed partial class PhysicsSystem
                 collider.transform.ColliderStates?.Remove(state);
                 continue;
             }
-            colliders[kept++] = state;
+            // Written back only once one has left.
+            if (kept != i)
+            {
+                colliders[kept] = state;
+            }
+            kept++;
             if (!collider.isActiveAndEnabled)
             {
                 Detach(sim, state);

@@ -51,13 +51,17 @@ internal sealed class TriggerTracker
     private bool staticsChanged = true;
 
     /// <summary>
-    /// Beyond its sweep, how far a moving shape's query for static shapes reaches (plus twice its
-    /// move in the step), so that the answer holds for some steps.
+    /// Beyond its sweep, how far a moving shape's query for static shapes reaches (plus four times
+    /// its move in the step), so that the answer holds for some steps: a ribbon flying at a fifth of
+    /// a unit a step asks again about every tenth step. A candidate beyond the sweep costs a box test.
     /// </summary>
-    private const float CandidateMargin = 0.5f;
+    private const float CandidateMargin = 1f;
+
+    /// <summary>How many steps' moves a moving shape's query for static shapes reaches beyond its margin.</summary>
+    private const float CandidateSteps = 4f;
 
     /// <summary>Room in a moving shape's first list of static candidates.</summary>
-    private const int CandidateRoom = 16;
+    private const int CandidateRoom = 24;
 
     /// <summary>A static shape appeared, left or moved: every shape on a body looks at the static ones again.</summary>
     public void StaticsChanged()
@@ -254,7 +258,7 @@ internal sealed class TriggerTracker
     /// </summary>
     private void FindCandidates(ColliderState state, in JBoundingBox swept, Simulation solids, Simulation? staticTriggers)
     {
-        var margin = new Vector3(CandidateMargin + (2f * state.Displacement.Length()));
+        var margin = new Vector3(CandidateMargin + (CandidateSteps * state.Displacement.Length()));
         Vector3 min = swept.Min;
         Vector3 max = swept.Max;
         var box = new JBoundingBox(min - margin, max + margin);
