@@ -21,6 +21,7 @@ internal static class SplineLevel
     private const float StartZ = 2f;
     private const float PathEnd = 320f;
     private const float GoalZ = 246f;
+    private const float RoadRowLength = 1.5f;
 
     private enum Kind
     {
@@ -112,7 +113,10 @@ internal static class SplineLevel
         var edge = Surfaces.Lit("BoardEdge", Curves.Hex(0xFFFFFF));
         var road = Surfaces.Lit("Road", Color.White, SurfaceTextures.Tiles("RoadTiles", Curves.Hex(0xD1C4E9), Curves.Hex(0xC5B5E0), Curves.Hex(0xEDE7F6)));
         Vector2 RoadPath(float z) => Path(z) - new Vector2(0, RoadDrop);
-        Parts.Model("Road", track.transform, PathMeshes.Board("Road", RoadPath, -20f, PathEnd, BoardHalfWidth + 0.6f, 0.4f, 0.25f), [road, Surfaces.Lit("RoadEdge", Curves.Hex(0x9575CD))]);
+        // The road runs the whole level under the boards: rows of 1.5 units follow its bends and
+        // its hump within a hundredth of a unit, with a third of the triangles of the boards' rows.
+        Parts.Model("Road", track.transform, PathMeshes.Board("Road", RoadPath, -20f, PathEnd, BoardHalfWidth + 0.6f, 0.4f, 0.25f, RoadRowLength),
+            [road, Surfaces.Lit("RoadEdge", Curves.Hex(0x9575CD))]);
         Solid(track.transform, "RoadSolid", RoadPath, -20f, PathEnd, BoardHalfWidth + 0.6f, "Untagged", 8f);
 
         var paintIndex = 0;

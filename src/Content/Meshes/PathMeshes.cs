@@ -10,12 +10,14 @@ internal static class PathMeshes
 {
     /// <summary>
     /// A board from <paramref name="fromZ"/> to <paramref name="toZ"/> along the path: slot 0 its top
-    /// (texture v in world units along z times <paramref name="uvPerUnit"/>), slot 1 its edges.
+    /// (texture v in world units along z times <paramref name="uvPerUnit"/>), slot 1 its edges,
+    /// cut into rows at most <paramref name="rowLength"/> long.
     /// </summary>
-    public static Mesh Board(string name, Func<float, Vector2> path, float fromZ, float toZ, float halfWidth, float thickness, float uvPerUnit)
+    public static Mesh Board(string name, Func<float, Vector2> path, float fromZ, float toZ, float halfWidth, float thickness, float uvPerUnit,
+        float rowLength = 0.5f)
     {
         var b = new MeshBuilder();
-        var steps = Math.Max(2, (int)MathF.Ceiling((toZ - fromZ) / 0.5f));
+        var steps = Math.Max(2, (int)MathF.Ceiling((toZ - fromZ) / rowLength));
         var tops = new List<(int Left, int Right)>();
         for (var i = 0; i <= steps; i++)
         {

@@ -12,31 +12,43 @@ internal static class TrackMeshes
     public const float GroundHeight = -0.35f;
     public const float KerbWidth = 0.3f;
     public const float GroundHalfWidth = 220f;
-    private const float GroundPiece = 20f;
+
+    /// <summary>
+    /// How far one row of the floor reaches along z. A row's triangles reach at most this far
+    /// behind the camera, and the floor is still only a few hundred triangles for the whole piece.
+    /// </summary>
+    private const float RowLength = 20f;
+
+    /// <summary>
+    /// Where the ground's strips beside the track end, from the kerb outwards. They widen with the
+    /// distance from the track: the far ones are seen only far ahead, where they look narrow.
+    /// </summary>
+    private static readonly float[] GroundEdges = [12f, 32f, 72f, 140f, GroundHalfWidth];
 
     /// <summary>
     /// A floor piece from <paramref name="start"/> to <paramref name="end"/> along z: slot 0 the
     /// ground, 1 the track's top (its texture <paramref name="trackAcross"/> times across, once per
-    /// <paramref name="trackTile"/> units along), 2 its sides, 3 the kerbs along both edges.
+    /// <paramref name="trackTile"/> units along), 2 its sides, 3 the kerbs along both edges. Every
+    /// row shares its ends with its neighbours across, so no edge of one meets the middle of another.
     /// </summary>
     public static Mesh Floor(float start, float end, float groundTile = 8f, float trackTile = 10f, float trackAcross = 2f)
     {
         var builder = new MeshBuilder();
-        // Small pieces, so that no triangle reaches far behind the camera.
-        const int chunks = 100;
-        var step = (end - start) / chunks;
-        for (var i = 0; i < chunks; i++)
+        var rows = Math.Max(1, (int)MathF.Ceiling((end - start) / RowLength));
+        var step = (end - start) / rows;
+        for (var i = 0; i < rows; i++)
         {
             var z0 = start + (i * step);
             var z1 = z0 + step;
             // The ground stops at the track's sides: under the track it would only be shaded to be hidden.
             foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
             {
-                for (var inner = TrackHalfWidth + KerbWidth; inner < GroundHalfWidth - 1e-3f; inner += GroundPiece)
+                var inner = TrackHalfWidth + KerbWidth;
+                foreach (var outer in GroundEdges)
                 {
-                    var outer = MathF.Min(inner + GroundPiece, GroundHalfWidth);
                     var (left, right) = side < 0 ? (-outer, -inner) : (inner, outer);
                     Quad(builder, new Vector3(left, GroundHeight, z0), new Vector3(right, GroundHeight, z1), Vector3.UnitY, 1f / groundTile);
+                    inner = outer;
                 }
             }
             builder.Slot(1);
