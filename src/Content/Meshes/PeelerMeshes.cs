@@ -98,7 +98,10 @@ internal static class PeelerMeshes
     private static void AddPeeler(MeshBuilder builder, Matrix4x4 placement)
     {
         builder.Placement = placement;
-        Shapes.Torus(builder, new Vector3(0, RingCenterHeight, 0), RingRadius, TubeRadius, 48, 14);
+        // The ring is drawn about a sixth of the picture wide: these facets keep its outline and
+        // its highlight smooth at that size. It is drawn in every frame, always whole (its press
+        // is baked and uploaded again whenever it changes), so every facet counts.
+        Shapes.Torus(builder, new Vector3(0, RingCenterHeight, 0), RingRadius, TubeRadius, 32, 10);
         builder.Slot(2);
         Grip(builder);
         builder.Slot(1);
@@ -114,7 +117,7 @@ internal static class PeelerMeshes
     private static void Grip(MeshBuilder builder)
     {
         // A fat band of rubber round the top of the ring.
-        Shapes.Parametric(builder, 18, 12, (u, v) =>
+        Shapes.Parametric(builder, 12, 8, (u, v) =>
         {
             var theta = (MathF.PI * 0.28f) + (u * MathF.PI * 0.44f);
             var phi = v * MathF.PI * 2f;
@@ -130,7 +133,8 @@ internal static class PeelerMeshes
         // face bows out towards the camera, so the light runs over it from the edge to the back
         // instead of lighting one flat sheet evenly.
         Shapes.Box(builder, new Vector3(0, BladeEdge + 0.15f, 0.01f), new Vector3(1.7f, 0.3f, 0.04f));
-        Shapes.Parametric(builder, 16, 10, static (u, v) =>
+        // Flat across, so one step across does; the bow needs its rows.
+        Shapes.Parametric(builder, 1, 8, static (u, v) =>
             new Vector3((u - 0.5f) * 1.7f, BladeEdge + (v * 0.3f), -0.01f - (0.07f * MathF.Sin(MathF.PI * MathF.Sqrt(v)))));
         Shapes.Box(builder, new Vector3(0, BladeEdge + 0.34f, 0.02f), new Vector3(1.55f, 0.12f, 0.12f));
     }

@@ -45,9 +45,12 @@ internal sealed class VegetableDesign
     /// Facets round the body and rings along it: enough for a smooth outline at the size the
     /// nearest vegetable is drawn, and for the rows a shape's finest detail along its length needs.
     /// </summary>
-    public int AroundSteps { get; init; } = 32;
+    public int AroundSteps { get; init; } = 24;
 
-    public int AlongSteps { get; init; } = 30;
+    public int AlongSteps { get; init; } = 24;
+
+    /// <summary>How far below the track's top a triangle must lie to be left out of the mesh.</summary>
+    private const float HiddenDepth = 0.01f;
 
     /// <summary>Where the far end's "End" marker sits, as local z.</summary>
     public float EndZ { get; init; } = -0.3f;
@@ -76,6 +79,8 @@ internal sealed class VegetableDesign
         Shapes.Parametric(builder, AroundSteps, AlongSteps, (u, v) => Surface(v, u), 1f);
         builder.Slot(1);
         AddExtras(builder, this);
+        // The body lies sunk into the track: what is under the track's top is never seen.
+        builder.RemoveBelow(-HiddenDepth);
         return builder.ToMesh(DisplayName);
     }
 }

@@ -61,7 +61,7 @@ internal static class VegetableDesigns
                 var radius = d.Radius(0.12f, 0f) + 0.04f;
                 var center = front + (dir * radius) + new Vector3(0, 0, 0.28f);
                 b.Place(center, Rotation.LookRotation(new Vector3(0, 0, 1), dir));
-                Shapes.Ellipsoid(b, Vector3.Zero, new Vector3(0.2f, 0.05f, 0.42f), 12, 8);
+                Shapes.Ellipsoid(b, Vector3.Zero, new Vector3(0.2f, 0.05f, 0.42f), 8, 6);
             }
             b.ResetPlacement();
             // The stem droops towards the track, below the blade that comes down over the front.
@@ -101,9 +101,9 @@ internal static class VegetableDesigns
                 var reach = 0.9f + (0.3f * (i % 3));
                 var tip = top + new Vector3(spread * 3.2f, 0.1f + (0.08f * (i % 2)), reach);
                 var mid = PortableMath.Lerp(top, tip, 0.5f) + new Vector3(0, 0.28f, -0.1f);
-                Shapes.Tube(b, [top + new Vector3(spread * 0.3f, 0, -0.05f), mid, tip], 0.06f, 8);
+                Shapes.Tube(b, [top + new Vector3(spread * 0.3f, 0, -0.05f), mid, tip], 0.06f, 6);
                 b.Place(tip, Rotation.LookRotation(tip - mid, new Vector3(0, 0, 1)));
-                Shapes.Ellipsoid(b, Vector3.Zero, new Vector3(0.16f, 0.05f, 0.3f), 10, 6);
+                Shapes.Ellipsoid(b, Vector3.Zero, new Vector3(0.16f, 0.05f, 0.3f), 8, 5);
                 b.ResetPlacement();
             }
         },

@@ -106,6 +106,58 @@ internal sealed class MeshBuilder
         AddFacingTriangle(a, c, d);
     }
 
+    /// <summary>
+    /// Drops every triangle whose corners all lie below <paramref name="height"/> (a triangle is
+    /// flat, so all of it lies below), and the vertices no triangle uses any more. For what stands
+    /// sunk in an opaque surface at that height: the part under it is never seen. Indices handed
+    /// out before are no longer valid.
+    /// </summary>
+    public void RemoveBelow(float height)
+    {
+        var remap = new int[positions.Count];
+        Array.Fill(remap, -1);
+        foreach (var triangles in subMeshes)
+        {
+            var kept = 0;
+            for (var i = 0; i + 2 < triangles.Count; i += 3)
+            {
+                var (a, b, c) = (triangles[i], triangles[i + 1], triangles[i + 2]);
+                if (positions[a].Y < height && positions[b].Y < height && positions[c].Y < height)
+                {
+                    continue;
+                }
+                triangles[kept++] = a;
+                triangles[kept++] = b;
+                triangles[kept++] = c;
+                remap[a] = remap[b] = remap[c] = 0;
+            }
+            triangles.RemoveRange(kept, triangles.Count - kept);
+        }
+        var next = 0;
+        for (var i = 0; i < positions.Count; i++)
+        {
+            if (remap[i] < 0)
+            {
+                continue;
+            }
+            remap[i] = next;
+            positions[next] = positions[i];
+            normals[next] = normals[i];
+            uvs[next] = uvs[i];
+            next++;
+        }
+        positions.RemoveRange(next, positions.Count - next);
+        normals.RemoveRange(next, normals.Count - next);
+        uvs.RemoveRange(next, uvs.Count - next);
+        foreach (var triangles in subMeshes)
+        {
+            for (var i = 0; i < triangles.Count; i++)
+            {
+                triangles[i] = remap[triangles[i]];
+            }
+        }
+    }
+
     public Mesh ToMesh(string name)
     {
         var mesh = new Mesh { name = name };
