@@ -52,7 +52,9 @@ internal static class LevelThemes
                 new("Jar", PropMeshes.KitchenJar, [Lit("JarTeal", 0x4DB6AC), Lit("JarLidRed", 0xE57373)], 1.2f, 0.9f, 1.5f),
                 new("JarYellow", PropMeshes.KitchenJar, [Lit("JarYellow", 0xFFD54F), Lit("JarLidWood", 0xA1887F)], 1f, 0.9f, 1.4f),
                 new("Cup", _ => PropMeshes.Cup(), [white, tea], 1f, 1f, 1.6f) { NearestX = 3.8f, FarthestX = 9f },
-                new("Bottle", PropMeshes.Bottle, [Surfaces.Lit("BottleGlass", Curves.Hex(0x66BB6A, 0.85f)), Lit("BottleCap", 0xFFCA28), white], 0.9f, 0.9f, 1.3f),
+                // Green glass that lets so little through that it is drawn opaque, a little paler, as it
+                // looks over the counter: merged into the palette, a row of bottles costs no draws of its own.
+                new("Bottle", PropMeshes.Bottle, [Lit("BottleGlass", 0x7BC179), Lit("BottleCap", 0xFFCA28), white], 0.9f, 0.9f, 1.3f),
                 new("Herbs", PropMeshes.HerbPot, [Lit("PotTerracotta", 0xD8743B), Lit("Soil", 0x5D4037), Lit("Herb", 0x43A047)], 1.1f, 1f, 1.6f),
             ],
             Juice = Curves.Hex(0xFF9800),

@@ -18,13 +18,14 @@ internal static class PropMeshes
         var height = 2.2f + (ValueNoise.Hash(seed, 1) * 1.2f);
         Shapes.Frustum(b, Vector3.Zero, 0.32f, 0.2f, height, 8);
         b.Slot(1);
+        var lumps = new List<Ball>();
         for (var i = 0; i < 4; i++)
         {
             var angle = i * 2.1f + ValueNoise.Hash(seed, i, 2);
             var offset = i == 0 ? Vector3.Zero : new Vector3(MathF.Cos(angle) * 0.8f, -0.3f + (ValueNoise.Hash(seed, i, 3) * 0.6f), MathF.Sin(angle) * 0.8f);
-            Lumpy(b, new Vector3(0, height + 0.6f, 0) + offset, (i == 0 ? 1.35f : 0.95f) + (ValueNoise.Hash(seed, i, 4) * 0.3f), seed + i);
+            lumps.Add(Lumpy(b, new Vector3(0, height + 0.6f, 0) + offset, (i == 0 ? 1.35f : 0.95f) + (ValueNoise.Hash(seed, i, 4) * 0.3f), seed + i));
         }
-        return b.ToMesh("RoundTree");
+        return Unseen(b, lumps).ToMesh("RoundTree");
     }
 
     /// <summary>Slots: 0 trunk, 1 needles, 2 snow caps (empty unless <paramref name="snowy"/>).</summary>
@@ -53,10 +54,11 @@ internal static class PropMeshes
     public static Mesh Bush(int seed)
     {
         var b = new MeshBuilder();
+        var lumps = new List<Ball>();
         for (var i = 0; i < 3; i++)
         {
             var x = (i - 1) * 0.7f;
-            Lumpy(b, new Vector3(x, 0.55f + (ValueNoise.Hash(seed, i) * 0.2f), ValueNoise.SignedHash(seed, i, 1) * 0.2f), 0.7f + (ValueNoise.Hash(seed, i, 2) * 0.25f), seed + i);
+            lumps.Add(Lumpy(b, new Vector3(x, 0.55f + (ValueNoise.Hash(seed, i) * 0.2f), ValueNoise.SignedHash(seed, i, 1) * 0.2f), 0.7f + (ValueNoise.Hash(seed, i, 2) * 0.25f), seed + i));
         }
         b.Slot(1);
         for (var i = 0; i < 7; i++)
@@ -64,7 +66,7 @@ internal static class PropMeshes
             var angle = i * 0.9f;
             Shapes.Sphere(b, new Vector3(MathF.Cos(angle) * 1.0f, 0.7f + (ValueNoise.Hash(seed, i, 5) * 0.6f), -0.55f + (MathF.Sin(angle) * 0.3f)), 0.1f, 8, 6);
         }
-        return b.ToMesh("Bush");
+        return Unseen(b, lumps).ToMesh("Bush");
     }
 
     /// <summary>Slots: 0 stem, 1 petals, 2 heart.</summary>
@@ -320,12 +322,13 @@ internal static class PropMeshes
         b.Slot(1);
         Shapes.Disc(b, new Vector3(0, 0.82f, 0), 0.63f, Vector3.UnitY, 12);
         b.Slot(2);
+        var lumps = new List<Ball>();
         for (var i = 0; i < 3; i++)
         {
             var angle = i * 2.1f;
-            Lumpy(b, new Vector3(MathF.Cos(angle) * 0.22f, 1.2f + (ValueNoise.Hash(seed, i) * 0.35f), MathF.Sin(angle) * 0.22f), 0.42f, seed + i);
+            lumps.Add(Lumpy(b, new Vector3(MathF.Cos(angle) * 0.22f, 1.2f + (ValueNoise.Hash(seed, i) * 0.35f), MathF.Sin(angle) * 0.22f), 0.42f, seed + i));
         }
-        return b.ToMesh("HerbPot");
+        return Unseen(b, lumps).ToMesh("HerbPot");
     }
 
     /// <summary>Slots: 0 shell.</summary>
@@ -350,7 +353,12 @@ internal static class PropMeshes
     /// A blobby sphere, for foliage: its bumps hide its facets, so it needs few of them, and small
     /// ones (a herb's leaves) fewer still.
     /// </summary>
-    private static void Lumpy(MeshBuilder b, Vector3 center, float radius, int seed)
+    /// <summary>
+    /// A lump of leaves round <paramref name="center"/>, its radius bumped by up to an eighth either
+    /// way. Returns the ball that stays inside it however it is bumped and faceted: what lies in
+    /// there is never seen.
+    /// </summary>
+    private static Ball Lumpy(MeshBuilder b, Vector3 center, float radius, int seed)
     {
         var small = radius < 0.5f;
         Shapes.Parametric(b, small ? 8 : 14, small ? 6 : 8, (u, v) =>
@@ -361,5 +369,20 @@ internal static class PropMeshes
             var bump = 0.88f + (0.24f * ValueNoise.Noise3((dir.X * 2f) + seed, (dir.Y * 2f) + 3f, dir.Z * 2f, seed));
             return center + (dir * radius * bump);
         }, -1f);
+        // The lowest bump (0.88) times the most a facet's middle sinks below its corners.
+        return new Ball(center, radius * 0.75f);
     }
+
+    /// <summary>
+    /// Leaves out what is never seen: what lies under the ground the prop stands on, and what
+    /// lies inside one of <paramref name="lumps"/> (where one lump grows into another, or a trunk
+    /// into its crown).
+    /// </summary>
+    private static MeshBuilder Unseen(MeshBuilder b, IReadOnlyList<Ball> lumps)
+    {
+        b.RemoveHidden(p => p.Y < -0.01f || lumps.Any(l => Vector3.DistanceSquared(p, l.Center) < l.Radius * l.Radius));
+        return b;
+    }
+
+    private readonly record struct Ball(Vector3 Center, float Radius);
 }

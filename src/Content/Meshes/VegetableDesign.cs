@@ -80,7 +80,7 @@ internal sealed class VegetableDesign
         builder.Slot(1);
         AddExtras(builder, this);
         // The body lies sunk into the track: what is under the track's top is never seen.
-        builder.RemoveBelow(-HiddenDepth);
+        builder.RemoveHidden(static p => p.Y < -HiddenDepth);
         return builder.ToMesh(DisplayName);
     }
 }

@@ -107,12 +107,13 @@ internal sealed class MeshBuilder
     }
 
     /// <summary>
-    /// Drops every triangle whose corners all lie below <paramref name="height"/> (a triangle is
-    /// flat, so all of it lies below), and the vertices no triangle uses any more. For what stands
-    /// sunk in an opaque surface at that height: the part under it is never seen. Indices handed
-    /// out before are no longer valid.
+    /// Drops every triangle whose corners all lie where <paramref name="hidden"/> says nothing can
+    /// be seen, and the vertices no triangle uses any more. The hidden place must be convex (a
+    /// half-space, a ball), so that a triangle with its corners in it lies in it whole: under an
+    /// opaque surface something is sunk in, inside another closed part. Indices handed out before
+    /// are no longer valid.
     /// </summary>
-    public void RemoveBelow(float height)
+    public void RemoveHidden(Func<Vector3, bool> hidden)
     {
         var remap = new int[positions.Count];
         Array.Fill(remap, -1);
@@ -122,7 +123,7 @@ internal sealed class MeshBuilder
             for (var i = 0; i + 2 < triangles.Count; i += 3)
             {
                 var (a, b, c) = (triangles[i], triangles[i + 1], triangles[i + 2]);
-                if (positions[a].Y < height && positions[b].Y < height && positions[c].Y < height)
+                if (hidden(positions[a]) && hidden(positions[b]) && hidden(positions[c]))
                 {
                     continue;
                 }

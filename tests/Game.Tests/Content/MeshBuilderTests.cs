@@ -49,7 +49,7 @@ public sealed class MeshBuilderTests
         var expected = Corners(whole, corners => corners.Any(c => c.Y >= height));
 
         var builder = SphereAndBoxes();
-        builder.RemoveBelow(height);
+        builder.RemoveHidden(p => p.Y < height);
         var cut = builder.ToMesh("Cut");
 
         var kept = Corners(cut, _ => true);
