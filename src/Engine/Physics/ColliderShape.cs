@@ -17,16 +17,17 @@ internal sealed class ColliderShape : TransformedShape
     private readonly JVector offset;
     private readonly JQuaternion rotation;
 
-    public ColliderShape(ColliderState state, ShapeGeometry geometry, Vector3 localPosition, Quaternion localRotation, bool isTrigger)
-        : this(state, geometry, CreatePrimitive(geometry), localPosition, localRotation, isTrigger)
+    public ColliderShape(ColliderState state, ShapeGeometry geometry, Vector3 localPosition, Quaternion localRotation, bool isTrigger, bool onStaticBody)
+        : this(state, geometry, CreatePrimitive(geometry), localPosition, localRotation, isTrigger, onStaticBody)
     {
     }
 
-    private ColliderShape(ColliderState state, ShapeGeometry geometry, RigidBodyShape primitive, Vector3 localPosition, Quaternion localRotation, bool isTrigger)
+    private ColliderShape(ColliderState state, ShapeGeometry geometry, RigidBodyShape primitive, Vector3 localPosition, Quaternion localRotation, bool isTrigger, bool onStaticBody)
         : base(primitive, localPosition, JMatrix.CreateFromQuaternion(localRotation))
     {
         State = state;
         IsTrigger = isTrigger;
+        OnStaticBody = onStaticBody;
         this.geometry = geometry;
         this.primitive = primitive;
         offset = localPosition;
@@ -71,6 +72,12 @@ internal sealed class ColliderShape : TransformedShape
 
     /// <summary>Triggers never make contacts; their overlaps come from the trigger query.</summary>
     public bool IsTrigger { get; }
+
+    /// <summary>
+    /// Sits on a static collider's own body, which stays static for the shape's life (a collider
+    /// that gains a rigid body gets a new shape on that body): known without asking the solver.
+    /// </summary>
+    public bool OnStaticBody { get; }
 
     /// <summary>As the solver's ray casts expect: a ray starting inside reports distance 0 and no normal.</summary>
     public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)

@@ -246,7 +246,7 @@ public sealed partial class PhysicsSystem
     private void Attach(Simulation sim, ColliderState state, BodyState? owner, ShapeGeometry geometry, Vector3 localPosition, Quaternion localRotation)
     {
         var collider = state.Collider;
-        var shape = new ColliderShape(state, geometry, localPosition, localRotation, collider.isTrigger);
+        var shape = new ColliderShape(state, geometry, localPosition, localRotation, collider.isTrigger, onStaticBody: owner is null);
         state.Shape = shape;
         state.Owner = owner;
         state.Geometry = geometry;

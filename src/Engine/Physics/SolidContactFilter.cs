@@ -30,7 +30,7 @@ internal sealed class SolidContactFilter(Simulation simulation) : IBroadPhaseFil
         && proxyB is not ColliderShape { IsTrigger: true }
         && !(IsStatic(proxyA) && IsStatic(proxyB));
 
-    private static bool IsStatic(IDynamicTreeProxy proxy) => proxy is ColliderShape { RigidBody.MotionType: MotionType.Static };
+    private static bool IsStatic(IDynamicTreeProxy proxy) => proxy is ColliderShape { OnStaticBody: true };
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
