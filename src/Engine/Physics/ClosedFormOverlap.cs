@@ -7,8 +7,8 @@ namespace Engine.Physics;
 /// segment (a point, for a sphere) with a radius, so it touches another round shape when the two
 /// segments come within the sum of the radii, and a box when its segment comes within its radius
 /// of the box; a sphere swept along a move is a capsule. Two boxes are told apart by their
-/// separating axes. Where the move leaves the answer open (a capsule or a box that moved near
-/// the other shape) the general test decides, which is exact but iterative and costs many times
+/// separating axes, a box swept along a move too. Where the move leaves the answer open (a capsule
+/// that moved near the other shape) the general test decides, which is exact but iterative and costs many times
 /// as much: most pairs of ribbons flying together touch at their end poses, and most other pairs
 /// are apart by more than their move. Each shape's world pose is worked out once a sweep.
 /// </summary>
@@ -89,7 +89,62 @@ internal static class ClosedFormOverlap
         {
             return true;
         }
-        return gap > move ? false : null;
+        return gap <= move && SweptBoxesMeet(
+            new BoxContact.Box(a.WorldCenter, a.WorldRotation, a.Geometry.HalfExtents),
+            new BoxContact.Box(b.WorldCenter, b.WorldRotation, b.Geometry.HalfExtents),
+            back);
+    }
+
+    /// <summary>
+    /// Whether box <paramref name="a"/>, stretched from where it stands along <paramref name="sweep"/>,
+    /// meets box <paramref name="b"/> where it stands. The stretched box is a convex solid whose faces
+    /// are a's and the sides its edges sweep, and whose edges are a's and the sweep: the two meet
+    /// unless one of the axes those give (faces of either, crossings of an edge of each) keeps them
+    /// apart. Crossings of nearly parallel edges are left out, as the faces stand for them.
+    /// </summary>
+    private static bool SweptBoxesMeet(in BoxContact.Box a, in BoxContact.Box b, Vector3 sweep)
+    {
+        var offset = b.Center - a.Center;
+        var sweepSquared = sweep.LengthSquared();
+        for (var i = 0; i < 3; i++)
+        {
+            if (SweptApart(a, b, offset, sweep, a.Axis(i)) || SweptApart(a, b, offset, sweep, b.Axis(i)))
+            {
+                return false;
+            }
+        }
+        for (var i = 0; i < 3; i++)
+        {
+            for (var j = 0; j < 3; j++)
+            {
+                var axis = Vector3.Cross(a.Axis(i), b.Axis(j));
+                if (axis.LengthSquared() > 1e-6f && SweptApart(a, b, offset, sweep, axis))
+                {
+                    return false;
+                }
+            }
+            var side = Vector3.Cross(a.Axis(i), sweep);
+            if (side.LengthSquared() > 1e-6f * sweepSquared && SweptApart(a, b, offset, sweep, side))
+            {
+                return false;
+            }
+            var across = Vector3.Cross(sweep, b.Axis(i));
+            if (across.LengthSquared() > 1e-6f * sweepSquared && SweptApart(a, b, offset, sweep, across))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Along <paramref name="axis"/> (of any length), b's span lies clear of the span a covers over its sweep.</summary>
+    private static bool SweptApart(in BoxContact.Box a, in BoxContact.Box b, Vector3 offset, Vector3 sweep, Vector3 axis)
+    {
+        var reachA = a.Reach(axis);
+        var reachB = b.Reach(axis);
+        var along = Vector3.Dot(offset, axis);
+        var moved = Vector3.Dot(sweep, axis);
+        return along - reachB > reachA + MathF.Max(0f, moved) || along + reachB < MathF.Min(0f, moved) - reachA;
     }
 
     /// <summary>The widest gap between the two boxes along one of their separating axes (0 or less: they overlap).</summary>

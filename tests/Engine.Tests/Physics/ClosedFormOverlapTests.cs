@@ -54,6 +54,8 @@ public sealed class ClosedFormOverlapTests
         new("small turned box in a box's face", Crate with { Box = new Vector3(0.2f), Position = new(1.05f, 0, 0), Rotation = Tilted }, Crate, Vector3.Zero, true),
         new("small box swept right through a box", Crate with { Box = new Vector3(0.2f), Position = new(0, 0, 3) }, Crate, new(0, 0, -6), true),
         new("small box moved alongside a box", Crate with { Box = new Vector3(0.2f), Position = new(0, 1.3f, 3) }, Crate, new(0, 0, -6), false),
+        new("small box swept slantwise past a box's edge", Crate with { Box = new Vector3(0.2f), Position = new(2.5f, 0, 0) }, Crate, new(-3, 3, 0), false),
+        new("small box swept slantwise over a box's edge", Crate with { Box = new Vector3(0.2f), Position = new(2.1f, 0, 0) }, Crate, new(-3, 3, 0), true),
     ];
 
     [Theory]
