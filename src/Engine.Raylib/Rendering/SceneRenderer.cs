@@ -275,6 +275,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // glass and its liquid are one surface with two materials.
             var subMesh = Math.Min(slot, lastSubMesh);
             var (first, count) = coarser is null ? mesh.GetSubMeshRange(subMesh) : coarser.SubMeshes[subMesh];
+            if (coarser is null && lastSubMesh == 0 && SeesOuterTurnsOnly(mesh, model))
+            {
+                var outer = Math.Min(count, 3 * mesh.OuterTriangles.Count);
+                (first, count) = (first + count - outer, outer);
+            }
             if (material.color.a < 1f)
             {
                 seeThrough.Add(new DrawItem(gpu, first, count, material, model, Vector3.DistanceSquared(model.Translation, viewPosition), seeThrough.Count));
@@ -288,6 +293,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 opaque.Add(new DrawItem(gpu, first, count, material, model, farDepth, opaque.Count));
             }
         }
+    }
+
+    /// <summary>
+    /// Whether the view sees only the outer turns of a rolled-up mesh (see
+    /// <see cref="Mesh.OuterTriangles"/>): it looks in perspective from outside the mesh's box,
+    /// between the two ends of those turns in the mesh's x.
+    /// </summary>
+    private bool SeesOuterTurnsOnly(Mesh mesh, Matrix4x4 model)
+    {
+        var (count, fromX, toX) = mesh.OuterTriangles;
+        if (count <= 0 || orthographicView || !Matrix4x4.Invert(model, out var toMesh))
+        {
+            return false;
+        }
+        var eye = Vector3.Transform(viewPosition, toMesh);
+        var (min, max) = (mesh.bounds.min, mesh.bounds.max);
+        return eye.X > fromX && eye.X < toX && (eye.Y < min.Y || eye.Y > max.Y || eye.Z < min.Z || eye.Z > max.Z);
     }
 
     /// <summary>

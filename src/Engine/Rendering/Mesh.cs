@@ -234,6 +234,17 @@ public sealed class Mesh
         }
     }
 
+    /// <summary>
+    /// For a mesh rolled up about its X axis, each later row wrapped around the ones before it (a
+    /// peel ribbon): its last <c>Count</c> triangles are all that can be seen from a point outside
+    /// the mesh's box whose x lies strictly between <c>FromX</c> and <c>ToX</c>, every sight line
+    /// from there to an earlier triangle crossing the roll's outer turns first. A perspective view
+    /// from such a point draws only those; from anywhere else (into an open end, say) the mesh is
+    /// drawn whole. A count of zero, the default and again after <see cref="Clear"/>: always whole.
+    /// The triangles stay as they are, and setting it uploads nothing.
+    /// </summary>
+    public (int Count, float FromX, float ToX) OuterTriangles { get; set; }
+
     /// <summary>A copy of the vertex positions where they are drawn: through <see cref="DrawTransform"/>, in the mesh's own space.</summary>
     public Vector3[] GetDrawnVertices()
     {
@@ -518,6 +529,7 @@ public sealed class Mesh
         dueNormalIndices = default;
         DrawTransform = Matrix4x4.Identity;
         drawsLatestTrianglesFirst = false;
+        OuterTriangles = default;
         ChangedVertices = default;
         ChangedIndices = default;
         Version++;

@@ -65,6 +65,7 @@ public class MSG : SpiralGenerator
         SetUVs();
         SettleNewVertices(mesh.vertexCount - vecNum, vecNum);
         UpdateMesh();
+        MarkOuterTurns(vecNum);
     }
 
     /// <summary>Places the ribbon for this frame by its peel type.</summary>
@@ -153,8 +154,10 @@ public class MSG : SpiralGenerator
     protected override void BuildFirstRows()
     {
         // Each row rolls up over the ones before it, and this layer faces out of the roll: drawn
-        // newest first, the turns it covers fail the depth test instead of being shaded. (The second
-        // layer faces in, where the older turns lie nearer: it keeps its order.)
+        // newest first, the turns it covers fail the depth test instead of being shaded, and from
+        // beside the roll only its outer turns are drawn (see MarkOuterTurns). The second layer
+        // faces in, where the older turns lie nearer, and what covers its older turns is this
+        // layer: it keeps its order and is drawn whole.
         mesh.DrawsLatestTrianglesFirst = true;
         CreateMesh();
         UpdateMesh();

@@ -33,6 +33,10 @@ public abstract class SpiralGenerator : Component
     private SpiralMotion motion = null!;
     private bool isPrepared;
 
+    // The widest of the rows below the outer turns, and how many rows that has looked at.
+    private float widestInnerRow;
+    private int innerRowsSeen;
+
     /// <param name="reusesMeshes">Grows in a spare mesh of an earlier ribbon, and leaves its own for a later one.</param>
     protected SpiralGenerator(bool reusesMeshes) => this.reusesMeshes = reusesMeshes;
 
@@ -130,6 +134,37 @@ public abstract class SpiralGenerator : Component
             vertices[i] = motion.Unroll(vertices[i]);
         }
         mesh.MarkVerticesChanged(first, count);
+    }
+
+    /// <summary>
+    /// Tells the mesh which of its last triangles show from outside the roll (see
+    /// <see cref="Mesh.OuterTriangles"/>): those of the rows of its outer turns (each row's
+    /// triangles join it to a row before it), seen from between x = 0 and the narrowest of the rows
+    /// they join. A row's width changes with the peel, and an older row wider than that would
+    /// stick out of the outer turns' end: then the mesh is drawn whole. Rows of
+    /// <paramref name="rowLength"/> vertices across X from 0 to their width.
+    /// </summary>
+    protected void MarkOuterTurns(int rowLength)
+    {
+        var outerRows = SpiralGrowth.OuterRows(rotationEulerAngles);
+        var rows = mesh.vertexCount / rowLength;
+        if (outerRows == 0 || rows <= outerRows + 2)
+        {
+            mesh.OuterTriangles = default;
+            return;
+        }
+        var vertices = mesh.VertexSpan;
+        // A row's last vertex lies at its width: the curl turns about X and slides across X, never along it.
+        for (; innerRowsSeen < rows - outerRows; innerRowsSeen++)
+        {
+            widestInnerRow = MathF.Max(widestInnerRow, vertices[(innerRowsSeen * rowLength) + rowLength - 1].X);
+        }
+        var narrowest = float.MaxValue;
+        for (var row = rows - outerRows - 2; row < rows; row++)
+        {
+            narrowest = MathF.Min(narrowest, vertices[(row * rowLength) + rowLength - 1].X);
+        }
+        mesh.OuterTriangles = widestInnerRow <= narrowest ? (outerRows * 2 * (rowLength - 1), 0f, narrowest) : default;
     }
 
     /// <summary>Reads what the starting rows are built from, before the mesh exists.</summary>

@@ -88,6 +88,23 @@ internal static class SpiralGrowth
     }
 
     /// <summary>
+    /// How many of a ribbon's last rows can be seen from outside its roll, between its ends: two
+    /// whole turns of the curl, and two more. A turn of the roll covers everything older but for
+    /// the slit at its free end, through which the turn below it shows. Zero (drawn whole) for a
+    /// curl other than a forward turn about the X axis, which the rows lie across: only that one
+    /// rolls the ribbon's front faces outward, where they hide what they wrap.
+    /// </summary>
+    public static int OuterRows(Vector3 curlEulerAngles)
+    {
+        var degrees = curlEulerAngles.X;
+        if (curlEulerAngles.Y != 0f || curlEulerAngles.Z != 0f || degrees is < 1f or > 180f)
+        {
+            return 0;
+        }
+        return (2 * (int)MathF.Ceiling(360f / degrees)) + 2;
+    }
+
+    /// <summary>
     /// Triangles between the two starting rows; their quads split along the other diagonal than
     /// the stitches that follow.
     /// </summary>

@@ -22,6 +22,27 @@ public sealed class RibbonTests
         Assert.Equal(114 * (frames + 1), mesh.indexCount);
     }
 
+    /// <summary>
+    /// The scene's ribbon curls 6 degrees a frame: its outer turns are 2 × 60 + 2 rows, whose
+    /// triangles alone show from outside the roll between its ends, unless an older row is wider.
+    /// </summary>
+    [Theory]
+    [InlineData(100, 1.5f, 0, 0f)]
+    [InlineData(200, 1.5f, 122 * 38, 1.5f)]
+    [InlineData(200, 2.2f, 122 * 38, 2.2f)]
+    [InlineData(200, 1.2f, 0, 0f)]
+    public void The_mesh_names_the_triangles_of_its_outer_turns_while_no_older_row_is_wider(int frames, float laterWidth, int count, float toX)
+    {
+        using var scene = new PeelScene();
+        var ribbon = scene.Spawn(MSG.PeelIndex.First);
+
+        scene.Run(50);
+        ribbon.Width = laterWidth;
+        scene.Run(frames - 50);
+
+        Assert.Equal((count, 0f, toX), PeelScene.MeshOf(ribbon).OuterTriangles);
+    }
+
     [Fact]
     public void The_grown_mesh_is_the_row_by_row_rules_to_the_index()
     {

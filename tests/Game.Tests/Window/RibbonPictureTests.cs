@@ -96,6 +96,52 @@ public sealed class RibbonPictureTests(GameWindow gameWindow)
         Assert.True(different < covered / 200, $"{different} of {covered} pixels differ");
     }
 
+    /// <summary>
+    /// Seen from around its roll, between its ends, a long-grown ribbon drawn from its outer turns
+    /// alone looks as it does drawn whole: the older turns it skips are hidden.
+    /// </summary>
+    [GameWindowTheory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(200f)]
+    [InlineData(300f)]
+    public void A_long_ribbon_seen_from_beside_its_roll_looks_the_same_drawn_from_its_outer_turns(float around)
+    {
+        var (outer, whole, skipped) = gameWindow.Run(Width, Height, window =>
+        {
+            using var scene = new PeelScene();
+            var camera = new SceneObject("Camera").AddComponent<Camera>();
+            camera.backgroundColor = Background;
+            new SceneObject("Light").AddComponent<Light>().transform.rotation = Rotation.Euler(new Vector3(50f, 20f, 0f));
+            var ribbon = scene.Spawn(MSG.PeelIndex.First);
+            var layer = PeelScene.SecondLayerOf(ribbon);
+            ribbon.GetComponent<MeshRenderer>()!.sharedMaterial = new Material("Skin", new Color(0.85f, 0.55f, 0.15f));
+            layer.GetComponent<MeshRenderer>()!.sharedMaterial = new Material("Flesh", new Color(0.3f, 0.75f, 0.35f));
+            scene.Run(600);
+            ribbon.enabled = false;
+            layer.enabled = false;
+
+            // From the middle of the roll's width, out across its axis (the ribbon's local X), outside its box.
+            var local = ribbon.GetCurrentVertices();
+            var center = local.Aggregate(Vector3.Add) / local.Length;
+            var reach = Vector3.Distance(local.Aggregate(Vector3.Min), local.Aggregate(Vector3.Max));
+            var (sin, cos) = MathF.SinCos(around * MathF.PI / 180f);
+            camera.transform.position = ribbon.transform.TransformPoint(center + (new Vector3(0f, cos, sin) * 0.9f * reach));
+            camera.transform.LookAt(ribbon.transform.TransformPoint(center));
+            var mesh = PeelScene.MeshOf(ribbon);
+            var outerPicture = Capture(window, scene.World, 2, _ => { });
+            var skippedTriangles = (mesh.indexCount / 3) - mesh.OuterTriangles.Count;
+            mesh.OuterTriangles = default;
+            return (outerPicture, Capture(window, scene.World, 2, _ => { }), skippedTriangles);
+        });
+
+        var covered = whole.Count(c => !IsBackground(c));
+        Assert.True(covered > Width * Height / 20, $"the ribbon covers only {covered} pixels");
+        Assert.True(skipped > 15_000, $"only {skipped} triangles lie below the outer turns");
+        var different = outer.DifferentPixels(whole);
+        Assert.True(different < covered / 1000, $"{different} of {covered} pixels differ");
+    }
+
     /// <summary>Steps the world <paramref name="frames"/> times in the window and captures the last frame.</summary>
     private static Picture Capture(RaylibWindow window, World world, int frames, Action<int> beforeFrame)
     {
