@@ -18,7 +18,8 @@ public class PeeledBands : Component
 
     /// <summary>
     /// What each band last wrote to the materials: a band changes only while its piece grows, and
-    /// five property writes per band and surface every frame were most of this component's cost.
+    /// then only at its end; five property writes per band and surface every frame were most of
+    /// this component's cost.
     /// </summary>
     private readonly (Vector3 Start, float EndX, float EndZ)[] written = new (Vector3, float, float)[PeelBands.Count];
 
@@ -65,22 +66,29 @@ public class PeeledBands : Component
                 endX[i] = scraper!.position.X;
             }
             lengths[i] = length;
-            var band = (start, endX[i], end.Z);
-            if (SameBits(band, written[i]))
-            {
-                continue;
-            }
-            written[i] = band;
-            foreach (var surface in surfaces)
-            {
-                PeelBands.Set(surface, i, start, endX[i], end.Z);
-            }
+            var was = written[i];
+            written[i] = (start, endX[i], end.Z);
+            // A growing band moves only its end: the values that stayed are not written again.
+            Write(i, PeelBands.StartX(i), was.Start.X, start.X);
+            Write(i, PeelBands.StartY(i), was.Start.Y, start.Y);
+            Write(i, PeelBands.StartZ(i), was.Start.Z, start.Z);
+            Write(i, PeelBands.EndX(i), was.EndX, endX[i]);
+            Write(i, PeelBands.EndZ(i), was.EndZ, end.Z);
         }
     }
 
-    private static bool SameBits((Vector3 Start, float EndX, float EndZ) a, (Vector3 Start, float EndX, float EndZ) b) =>
-        Bits(a.Start.X) == Bits(b.Start.X) && Bits(a.Start.Y) == Bits(b.Start.Y) && Bits(a.Start.Z) == Bits(b.Start.Z)
-        && Bits(a.EndX) == Bits(b.EndX) && Bits(a.EndZ) == Bits(b.EndZ);
+    /// <summary>Sets <paramref name="property"/> of band <paramref name="band"/> on every surface, unless it holds those very bits already.</summary>
+    private void Write(int band, string property, float was, float value)
+    {
+        if (Bits(was) == Bits(value))
+        {
+            return;
+        }
+        foreach (var surface in surfaces)
+        {
+            surface.SetFloat(property, value);
+        }
+    }
 
     private static int Bits(float value) => BitConverter.SingleToInt32Bits(value);
 }
