@@ -18,6 +18,9 @@ namespace Peeler.DrawReplay;
 /// </summary>
 internal sealed unsafe class DrawListPlayer : IDisposable
 {
+    /// <summary>The program after the captured shaders' own: lit with one normal for the whole range.</summary>
+    private const int FlatLitProgram = 3;
+
     private readonly Dictionary<int, UploadedMesh> meshes = [];
     private readonly Dictionary<int, Texture2D> textures = [];
     private readonly Program[] programs;
@@ -32,6 +35,7 @@ internal sealed unsafe class DrawListPlayer : IDisposable
             Program.Compile(ShaderSources.Vertex, ShaderSources.LitFragment),
             Program.Compile(ShaderSources.Vertex, ShaderSources.UnlitFragment),
             Program.Compile(ShaderSources.Vertex, ShaderSources.LiquidFragment),
+            Program.Compile(ShaderSources.Flat(ShaderSources.Vertex), ShaderSources.Flat(ShaderSources.LitFragment)),
         ];
         foreach (var mesh in capture.Meshes.Values)
         {
@@ -119,12 +123,14 @@ internal sealed unsafe class DrawListPlayer : IDisposable
                 }
                 var model = surface.Model;
                 var normal = Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity;
+                // Lit ranges facing one way take the flat shader, as in the game.
+                var flat = surface.Shader == SurfaceShader.Lit ? mesh.FlatNormal(range.First, range.Count) : Vector3.Zero;
                 // raylib's matrix layout is the transpose of System.Numerics'.
                 surfaces.Add(new PreparedSurface(
                     mesh.VertexArray,
                     range.First,
                     range.Count,
-                    (int)surface.Shader,
+                    flat == Vector3.Zero ? (int)surface.Shader : FlatLitProgram,
                     Matrix4x4.Transpose(model * viewProjection),
                     Matrix4x4.Transpose(model),
                     Matrix4x4.Transpose(normal),
@@ -133,7 +139,8 @@ internal sealed unsafe class DrawListPlayer : IDisposable
                     surface.TwoSided,
                     surface.SeeThrough,
                     new Vector3(surface.FillAmount, surface.WobbleX, surface.WobbleZ),
-                    model.Translation));
+                    model.Translation,
+                    flat == Vector3.Zero ? flat : Vector3.Normalize(Vector3.TransformNormal(flat, normal))));
             }
             prepared.Views.Add(new PreparedView(view, Matrix4x4.Transpose(view.View), Matrix4x4.Transpose(view.Projection), surfaces));
         }
@@ -303,7 +310,8 @@ internal sealed unsafe class DrawListPlayer : IDisposable
         bool TwoSided,
         bool SeeThrough,
         Vector3 FillAndWobble,
-        Vector3 Origin);
+        Vector3 Origin,
+        Vector3 SurfaceNormal);
 
     /// <summary>A compiled surface shader with its uniform locations looked up once.</summary>
     private sealed class Program
@@ -323,6 +331,7 @@ internal sealed unsafe class DrawListPlayer : IDisposable
         private int wobbleX;
         private int wobbleZ;
         private int objectOrigin;
+        private int surfaceNormal;
 
         public Shader Shader { get; private init; }
 
@@ -351,6 +360,7 @@ internal sealed unsafe class DrawListPlayer : IDisposable
                 wobbleX = GetShaderLocation(shader, "wobbleX"),
                 wobbleZ = GetShaderLocation(shader, "wobbleZ"),
                 objectOrigin = GetShaderLocation(shader, "objectOrigin"),
+                surfaceNormal = GetShaderLocation(shader, "surfaceNormal"),
             };
         }
 
@@ -378,6 +388,7 @@ internal sealed unsafe class DrawListPlayer : IDisposable
                 Set(wobbleZ, surface.FillAndWobble.Z, ShaderUniformDataType.Float);
                 Set(objectOrigin, surface.Origin, ShaderUniformDataType.Vec3);
             }
+            Set(surfaceNormal, surface.SurfaceNormal, ShaderUniformDataType.Vec3);
         }
 
         private static void Set<T>(int location, T value, ShaderUniformDataType type)
@@ -396,6 +407,8 @@ internal sealed unsafe class DrawListPlayer : IDisposable
         private readonly uint[] buffers = new uint[4];
         private int indexCount;
         private bool valid;
+        private Vector3[] normals = [];
+        private int[] indices = [];
 
         public uint VertexArray { get; private set; }
 
@@ -406,6 +419,8 @@ internal sealed unsafe class DrawListPlayer : IDisposable
                 VertexArray = Rlgl.LoadVertexArray(),
                 indexCount = source.Indices.Length,
                 valid = Array.TrueForAll(source.Indices, index => (uint)index < (uint)source.Positions.Length),
+                normals = source.Normals,
+                indices = source.Indices,
             };
             Rlgl.EnableVertexArray(mesh.VertexArray);
             mesh.buffers[0] = Attribute<Vector3>(0, 3, source.Positions);
@@ -426,6 +441,9 @@ internal sealed unsafe class DrawListPlayer : IDisposable
             count -= count % 3;
             return valid && first >= 0 && count > 0 ? (first, count) : null;
         }
+
+        /// <summary>The direction all normals of a clamped range share (mesh space), or zero.</summary>
+        public Vector3 FlatNormal(int first, int count) => Engine.Raylib.Rendering.FlatNormal.Of(normals, indices.AsSpan(first, count));
 
         public void Dispose()
         {

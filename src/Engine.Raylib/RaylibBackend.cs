@@ -46,6 +46,13 @@ public sealed class RaylibBackend : IWorldBackend, IDisposable
         set => sceneRenderer.ReducesDetail = value;
     }
 
+    /// <summary>Lit ranges whose normals all agree take the flat shader (off: never, to compare the pictures).</summary>
+    internal bool ShadesFlatOnce
+    {
+        get => sceneRenderer.ShadesFlatOnce;
+        set => sceneRenderer.ShadesFlatOnce = value;
+    }
+
     /// <summary>
     /// Starts writing what every <paramref name="everyFrames"/>-th frame draws (meshes, world
     /// matrices, materials, camera, light, UI) to <paramref name="destination"/>, which the backend

@@ -59,6 +59,7 @@ internal sealed class GpuMeshCache : IDisposable
             var (vertices, indices) = mesh.TakeChanges();
             Upload(entry, mesh, mesh.VertexSpan, new Range(vertices.First, vertices.First + vertices.Count), new Range(indices.First, indices.First + indices.Count));
             entry.Version = mesh.Version;
+            entry.ChangedAt = frame;
             entry.Gpu.Source = (mesh, mesh, entry.Version);
         }
         return entry.Gpu;
@@ -109,6 +110,34 @@ internal sealed class GpuMeshCache : IDisposable
             }
         }
         return null;
+    }
+
+    /// <summary>
+    /// The direction (in the mesh's space, unit length) that all normals of a sub-mesh share, or
+    /// zero when they differ or the mesh changed lately: a growing mesh is never looked through,
+    /// a steady one once per change. Call after <see cref="Get(Mesh)"/> in the frame.
+    /// </summary>
+    public Vector3 FlatNormal(Mesh mesh, int subMesh)
+    {
+        var entry = EntryFor(mesh);
+        if (entry.FlatVersion != mesh.Version)
+        {
+            if (entry.Version != mesh.Version || frame - entry.ChangedAt < SteadyFramesBeforeSimplifying)
+            {
+                return Vector3.Zero;
+            }
+            var normals = mesh.NormalSpan;
+            var indices = mesh.IndexSpan[..mesh.indexCount];
+            var flat = new Vector3[mesh.subMeshCount];
+            for (var i = 0; i < flat.Length; i++)
+            {
+                var (first, count) = mesh.GetSubMeshRange(i);
+                flat[i] = Rendering.FlatNormal.Of(normals, indices.Slice(first, count));
+            }
+            entry.FlatNormals = flat;
+            entry.FlatVersion = mesh.Version;
+        }
+        return (uint)subMesh < (uint)entry.FlatNormals.Length ? entry.FlatNormals[subMesh] : Vector3.Zero;
     }
 
     /// <summary>The copy of a skinned renderer's mesh with its blend shapes applied.</summary>
@@ -282,6 +311,14 @@ internal sealed class GpuMeshCache : IDisposable
         public int Version { get; set; } = -1;
 
         public int LastUsed { get; set; }
+
+        /// <summary>The frame of the last upload.</summary>
+        public int ChangedAt { get; set; }
+
+        public int FlatVersion { get; set; } = -1;
+
+        /// <summary>Per sub-mesh, the direction all its normals share (zero where they differ), for <see cref="FlatVersion"/>.</summary>
+        public Vector3[] FlatNormals { get; set; } = [];
 
         public Mesh? Mesh { get; set; }
 

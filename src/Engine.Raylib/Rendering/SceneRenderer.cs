@@ -44,6 +44,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ShaderProgram unlitPlain;
     private readonly ShaderProgram liquidPlain;
     private readonly ShaderProgram peelablePlain;
+
+    // Lit surfaces facing one way, with the normal given per draw.
+    private readonly ShaderProgram flatLit;
+    private readonly ShaderProgram flatLitPlain;
     private readonly ShaderProgram[] programs;
     private readonly Vector4[] peelFrom = new Vector4[PeelBands.Count];
     private readonly Vector4[] peelTo = new Vector4[PeelBands.Count];
@@ -82,7 +86,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         unlitPlain = ShaderProgram.Compile("untextured unlit", ShaderSources.Vertex, ShaderSources.Untextured(ShaderSources.UnlitFragment));
         liquidPlain = ShaderProgram.Compile("untextured liquid", ShaderSources.Vertex, ShaderSources.Untextured(ShaderSources.LiquidFragment));
         peelablePlain = ShaderProgram.Compile("untextured peelable", ShaderSources.Vertex, ShaderSources.Untextured(ShaderSources.PeelableFragment));
-        programs = [lit, unlit, liquid, peelable, litPlain, unlitPlain, liquidPlain, peelablePlain];
+        flatLit = ShaderProgram.Compile("flat lit", ShaderSources.Flat(ShaderSources.Vertex), ShaderSources.Flat(ShaderSources.LitFragment));
+        flatLitPlain = ShaderProgram.Compile("untextured flat lit", ShaderSources.Flat(ShaderSources.Vertex), ShaderSources.Untextured(ShaderSources.Flat(ShaderSources.LitFragment)));
+        programs = [lit, unlit, liquid, peelable, litPlain, unlitPlain, liquidPlain, peelablePlain, flatLit, flatLitPlain];
     }
 
     public GpuMeshCache Meshes => meshes;
@@ -92,6 +98,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Meshes drawn small use their coarser copies (off: always whole, to compare the pictures).</summary>
     public bool ReducesDetail { get; set; } = true;
+
+    /// <summary>Lit ranges whose normals all agree take the flat shader (off: never, to compare the pictures).</summary>
+    public bool ShadesFlatOnce { get; set; } = true;
 
     public void Draw(World world, Vector3 shake, bool debugView)
     {
@@ -280,17 +289,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var outer = Math.Min(count, 3 * mesh.OuterTriangles.Count);
                 (first, count) = (first + count - outer, outer);
             }
+            // Coarser copies average their normals anew: they are drawn as they come.
+            var flat = coarser is null && skinned is null && ShadesFlatOnce && material.shader is ShaderKind.Lit or ShaderKind.Peelable
+                ? meshes.FlatNormal(mesh, subMesh)
+                : Vector3.Zero;
             if (material.color.a < 1f)
             {
-                seeThrough.Add(new DrawItem(gpu, first, count, material, model, Vector3.DistanceSquared(model.Translation, viewPosition), seeThrough.Count));
+                seeThrough.Add(new DrawItem(gpu, first, count, material, model, Vector3.DistanceSquared(model.Translation, viewPosition), seeThrough.Count, flat));
             }
             else if (material.mainTexture is { } texture && !textures.GetWithOpacity(texture).Opaque)
             {
-                partlyClear.Add(new DrawItem(gpu, first, count, material, model, depth, partlyClear.Count));
+                partlyClear.Add(new DrawItem(gpu, first, count, material, model, depth, partlyClear.Count, flat));
             }
             else
             {
-                opaque.Add(new DrawItem(gpu, first, count, material, model, farDepth, opaque.Count));
+                opaque.Add(new DrawItem(gpu, first, count, material, model, farDepth, opaque.Count, flat));
             }
         }
     }
@@ -396,11 +409,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Without a band showing, a peelable surface is drawn exactly as a lit one.
         var kind = material.shader == ShaderKind.Peelable && !PeelBands.AnyShown(material) ? ShaderKind.Lit : material.shader;
         var textured = material.mainTexture is not null;
+        var flat = kind == ShaderKind.Lit && item.FlatNormal != Vector3.Zero;
         var program = kind switch
         {
             ShaderKind.Unlit => textured ? unlit : unlitPlain,
             ShaderKind.Liquid => textured ? liquid : liquidPlain,
             ShaderKind.Peelable => textured ? peelable : peelablePlain,
+            _ when flat => textured ? flatLit : flatLitPlain,
             _ => textured ? lit : litPlain,
         };
         if (program.Id != boundProgram)
@@ -413,8 +428,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             ShaderProgram.Set(program.Mvp, model * viewProjection);
             ShaderProgram.Set(program.Model, model);
-            ShaderProgram.Set(program.NormalMatrix, Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity);
+            ShaderProgram.Set(program.NormalMatrix, NormalMatrix(model));
             program.Placement = (model, viewNumber);
+        }
+        if (flat)
+        {
+            // What the vertex shader makes of each vertex's normal, and the pixel's normalize, once.
+            ShaderProgram.Set(program.SurfaceNormal, Vector3.Normalize(Vector3.TransformNormal(item.FlatNormal, NormalMatrix(model))));
         }
         var color = material.color;
         ShaderProgram.Set(program.Color, new Vector4(color.r, color.g, color.b, color.a));
@@ -467,6 +487,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         item.Mesh.Draw(item.FirstIndex, item.IndexCount);
         Observer?.SurfaceDrawn(item);
     }
+
+    private static Matrix4x4 NormalMatrix(Matrix4x4 model) => Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity;
 
     private static (uint Id, bool Opaque) Opacity((Raylib_cs.Texture2D Texture, bool Opaque) cached) => (cached.Texture.Id, cached.Opaque);
 

@@ -31,6 +31,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
         PeelTo = Location("peelTo");
         PeelHalfWidth = Location("peelHalfWidth");
         UnderColor = Location("underColor");
+        SurfaceNormal = Location("surfaceNormal");
     }
 
     public uint Id => shader.Id;
@@ -75,6 +76,8 @@ internal sealed unsafe class ShaderProgram : IDisposable
     public int PeelHalfWidth { get; }
 
     public int UnderColor { get; }
+
+    public int SurfaceNormal { get; }
 
     public static ShaderProgram Compile(string name, string vertexSource, string fragmentSource)
     {

@@ -5,7 +5,9 @@ namespace Engine.Raylib.Rendering;
 /// Normals are turned toward the viewer in the fragment shader rather than by gl_FrontFacing,
 /// because the left-handed mirror flips what GL considers the front. Each fragment shader also
 /// comes <see cref="Untextured"/>, for materials without a texture: sampling the white default
-/// texture changes nothing but costs every pixel a filtered fetch in software GL.
+/// texture changes nothing but costs every pixel a filtered fetch in software GL. The lit shader
+/// also comes <see cref="Flat"/>, for surfaces facing one way (the floor): the picture is the same,
+/// the pixels carry fewer values and no normal to normalize.
 /// </summary>
 internal static class ShaderSources
 {
@@ -15,17 +17,21 @@ internal static class ShaderSources
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
         uniform mat4 mvp;
         uniform mat4 matModel;
-        uniform mat4 matNormal;
         out vec3 fragPosition;
-        out vec3 fragNormal;
         out vec2 fragTexCoord;
+        #ifndef FLAT
+        in vec3 vertexNormal;
+        uniform mat4 matNormal;
+        out vec3 fragNormal;
+        #endif
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+        #ifndef FLAT
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+        #endif
             // The engine's v runs up the image; textures are stored top row first.
             fragTexCoord = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -35,8 +41,12 @@ internal static class ShaderSources
     private const string Common = """
         #version 330
         in vec3 fragPosition;
-        in vec3 fragNormal;
         in vec2 fragTexCoord;
+        #ifdef FLAT
+        uniform vec3 surfaceNormal;
+        #else
+        in vec3 fragNormal;
+        #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
@@ -61,19 +71,39 @@ internal static class ShaderSources
             return orthographic == 1 ? -viewForward : normalize(viewPosition - fragPosition);
         }
 
-        vec3 shade(vec3 albedo, vec3 normal, vec3 toView)
+        // The unit normal here; toView where the interpolated one vanishes.
+        vec3 surfaceNormalToward(vec3 toView)
         {
-            float diffuse = max(dot(normal, -lightDirection), 0.0);
-            vec3 halfway = normalize(toView - lightDirection);
+        #ifdef FLAT
+            return surfaceNormal;
+        #else
+            return dot(fragNormal, fragNormal) > 1e-12 ? normalize(fragNormal) : toView;
+        #endif
+        }
+
+        // toView is a unit vector; lightFacing and viewFacing are the unit normal's dots with -lightDirection and toView.
+        vec3 shade(vec3 albedo, float lightFacing, float viewFacing, vec3 toView)
+        {
+            float diffuse = max(lightFacing, 0.0);
+            // The highlight's halfway vector is toView - lightDirection over its length; for two unit
+            // vectors that length is sqrt(2 - 2 cos), so no vector needs normalizing.
+            float facing = max((viewFacing + lightFacing) * inversesqrt(max(2.0 - 2.0 * dot(toView, lightDirection), 1e-12)), 0.0);
             // Powers by multiplication: exact, and far cheaper than pow's exp2(log2) in software GL.
-            float facing = max(dot(normal, halfway), 0.0);
             float facing2 = facing * facing;
             float facing8 = facing2 * facing2 * facing2 * facing2;
             float highlight = facing8 * facing8 * facing8 * 0.18;
             // A soft rim lifts the silhouettes so round things read as round.
-            float edge = 1.0 - max(dot(normal, toView), 0.0);
+            float edge = 1.0 - max(viewFacing, 0.0);
             float rim = edge * edge * edge * 0.35;
             return albedo * (ambientColor + lightColor * diffuse) + lightColor * highlight + (ambientColor + albedo) * rim;
+        }
+
+        // Lit with the unit normal turned toward the viewer: a surface seen from behind shows its other side.
+        vec3 shadeFacing(vec3 albedo, vec3 normal, vec3 toView)
+        {
+            float viewFacing = dot(normal, toView);
+            float side = viewFacing < 0.0 ? -1.0 : 1.0;
+            return shade(albedo, -side * dot(normal, lightDirection), side * viewFacing, toView);
         }
 
         """;
@@ -83,12 +113,7 @@ internal static class ShaderSources
         {
             vec4 base = surfaceColor();
             vec3 toView = towardViewer();
-            vec3 normal = dot(fragNormal, fragNormal) > 1e-12 ? normalize(fragNormal) : toView;
-            if (dot(normal, toView) < 0.0)
-            {
-                normal = -normal;
-            }
-            finalColor = vec4(shade(base.rgb, normal, toView), base.a);
+            finalColor = vec4(shadeFacing(base.rgb, surfaceNormalToward(toView), toView), base.a);
         }
         """;
 
@@ -111,10 +136,19 @@ internal static class ShaderSources
         """;
 
     /// <summary>The same fragment shader for a material without a texture (white).</summary>
-    public static string Untextured(string fragmentSource) =>
-        fragmentSource.StartsWith(VersionLine, StringComparison.Ordinal)
-            ? VersionLine + "#define UNTEXTURED\n" + fragmentSource[VersionLine.Length..]
-            : throw new ArgumentException("A fragment shader begins with its version line.", nameof(fragmentSource));
+    public static string Untextured(string fragmentSource) => Defining("UNTEXTURED", fragmentSource);
+
+    /// <summary>
+    /// The same shader (vertex or fragment) for a surface whose normals all point one way: the normal
+    /// is the uniform surfaceNormal (world space, unit length) instead of one passed from the vertices,
+    /// interpolated and normalized at every pixel.
+    /// </summary>
+    public static string Flat(string source) => Defining("FLAT", source);
+
+    private static string Defining(string name, string source) =>
+        source.StartsWith(VersionLine, StringComparison.Ordinal)
+            ? VersionLine + "#define " + name + "\n" + source[VersionLine.Length..]
+            : throw new ArgumentException("A shader begins with its version line.", nameof(source));
 
     /// <summary>
     /// Liquid: the surface is a plane through the object's origin raised by 0.5 - _FillAmount
@@ -136,14 +170,14 @@ internal static class ShaderSources
             }
             vec4 base = surfaceColor();
             vec3 toView = towardViewer();
-            vec3 normal = dot(fragNormal, fragNormal) > 1e-12 ? normalize(fragNormal) : toView;
+            vec3 normal = surfaceNormalToward(toView);
             if (dot(normal, toView) < 0.0)
             {
                 vec3 top = normalize(vec3(-0.1 * wobbleX, 1.0, -0.1 * wobbleZ));
-                finalColor = vec4(shade(base.rgb * 1.15, top, toView), base.a);
+                finalColor = vec4(shade(base.rgb * 1.15, -dot(top, lightDirection), dot(top, toView), toView), base.a);
                 return;
             }
-            finalColor = vec4(shade(base.rgb, normal, toView), base.a);
+            finalColor = vec4(shadeFacing(base.rgb, normal, toView), base.a);
         }
         """;
 
@@ -161,7 +195,7 @@ internal static class ShaderSources
         {
             vec4 base = surfaceColor();
             vec3 toView = towardViewer();
-            vec3 normal = dot(fragNormal, fragNormal) > 1e-12 ? normalize(fragNormal) : toView;
+            vec3 normal = surfaceNormalToward(toView);
             float peeled = 0.0;
             for (int i = 0; i < 4; i++)
             {
@@ -189,11 +223,7 @@ internal static class ShaderSources
                 float cut = peeled * (1.0 - peeled) * 4.0;
                 base.rgb = mix(base.rgb, flesh * (1.0 - 0.35 * cut), peeled);
             }
-            if (dot(normal, toView) < 0.0)
-            {
-                normal = -normal;
-            }
-            finalColor = vec4(shade(base.rgb, normal, toView), base.a);
+            finalColor = vec4(shadeFacing(base.rgb, normal, toView), base.a);
         }
         """;
 }

@@ -2,8 +2,9 @@ namespace Engine.Tests.Window;
 
 /// <summary>
 /// The shortcuts the renderer takes must not show: a material without a texture looks as one with a
-/// white texture, a peelable surface without a band as a lit one, and a texture's see-through
-/// pixels still show what lies behind an otherwise opaque surface.
+/// white texture, a peelable surface without a band as a lit one, a surface facing one way shaded
+/// with one normal as with its vertices' normals, and a texture's see-through pixels still show
+/// what lies behind an otherwise opaque surface.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class SurfaceShadingTests(WindowFixture window)
@@ -77,6 +78,64 @@ public sealed class SurfaceShadingTests(WindowFixture window)
 
         Assert.Equal(0, bare.DifferentPixels(lit, tolerance: 3));
         Assert.True(peeled.DifferentPixels(lit, tolerance: 60) > 500, "the band does not show");
+    }
+
+    /// <summary>
+    /// A wide plane facing up seen from <paramref name="eye"/> (the light makes a highlight and the
+    /// grazing view a rim on it) with a lit cube standing on it, drawn long enough for the plane to
+    /// count as unchanged; with or without the flat shader. Also whether the plane was found flat.
+    /// </summary>
+    private Picture Plane(Vector3 eye, bool orthographic, bool textured, bool flat, out bool foundFlat)
+    {
+        var found = false;
+        var picture = window.Run(w =>
+        {
+            using var world = new World();
+            TestScenes.CameraLookingAtOrigin(eye, orthographic);
+            var plane = TestMeshes.Quad(Vector3.UnitY, size: 16f);
+            var ground = TestScenes.Solid("Ground", plane, Vector3.Zero, new Color(0.6f, 0.75f, 0.5f), doubleSided: true);
+            if (textured)
+            {
+                ground.sharedMaterial!.mainTexture = Filled(16, 16, x => x % 4 < 2 ? Color.White : new Color(0.5f, 0.5f, 0.8f));
+            }
+            TestScenes.Solid("Box", TestMeshes.Cube(1.5f), new Vector3(0, 0.75f, 1f), Color.Blue);
+            w.Backend.ShadesFlatOnce = flat;
+            try
+            {
+                var captured = WindowScene.Capture(w, world, frames: 45);
+                found = w.Backend.Meshes.FlatNormal(plane, 0) == Vector3.UnitY;
+                return captured;
+            }
+            finally
+            {
+                w.Backend.ShadesFlatOnce = true;
+            }
+        });
+        foundFlat = found;
+        return picture;
+    }
+
+    public static TheoryData<Vector3, bool, bool> Views => new()
+    {
+        // eye, orthographic, textured
+        { new Vector3(0, 2f, -9f), false, true },
+        { new Vector3(0, 2f, -9f), false, false },
+        { new Vector3(3f, -2.5f, -7f), false, true },
+        { new Vector3(0, 6f, -6f), true, true },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(Views))]
+    public void A_surface_facing_one_way_looks_the_same_shaded_with_one_normal(Vector3 eye, bool orthographic, bool textured)
+    {
+        var once = Plane(eye, orthographic, textured, flat: true, out var foundFlat);
+        var perPixel = Plane(eye, orthographic, textured, flat: false, out _);
+
+        Assert.True(foundFlat, "the plane was not found to face one way");
+        Assert.True(once.Count(Picture.Bluish) > 500, "the box does not show");
+        var background = once.Count(static c => c.R == 51 && c.G == 51 && c.B == 51);
+        Assert.True(background < once.Width * once.Height / 2, $"the plane covers too little ({background} background pixels)");
+        Assert.True(once.DifferentPixels(perPixel, tolerance: 3) == 0, $"{once.DifferentPixels(perPixel, tolerance: 3)} pixels differ");
     }
 
     [WindowFact]
