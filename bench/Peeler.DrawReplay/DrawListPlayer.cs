@@ -18,8 +18,9 @@ namespace Peeler.DrawReplay;
 /// </summary>
 internal sealed unsafe class DrawListPlayer : IDisposable
 {
-    /// <summary>The program after the captured shaders' own: lit with one normal for the whole range.</summary>
+    /// <summary>The programs after the captured shaders' own: lit with one normal for the whole range, and lit with one colour per triangle.</summary>
     private const int FlatLitProgram = 3;
+    private const int TriangleColorProgram = 4;
 
     private readonly Dictionary<int, UploadedMesh> meshes = [];
     private readonly Dictionary<int, Texture2D> textures = [];
@@ -36,6 +37,7 @@ internal sealed unsafe class DrawListPlayer : IDisposable
             Program.Compile(ShaderSources.Vertex, ShaderSources.UnlitFragment),
             Program.Compile(ShaderSources.Vertex, ShaderSources.LiquidFragment),
             Program.Compile(ShaderSources.Flat(ShaderSources.Vertex), ShaderSources.Flat(ShaderSources.LitFragment)),
+            Program.Compile(ShaderSources.TriangleColor(ShaderSources.Vertex), ShaderSources.TriangleColor(ShaderSources.LitFragment)),
         ];
         foreach (var mesh in capture.Meshes.Values)
         {
@@ -123,14 +125,15 @@ internal sealed unsafe class DrawListPlayer : IDisposable
                 }
                 var model = surface.Model;
                 var normal = Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity;
-                // Lit ranges facing one way take the flat shader, as in the game.
+                // Lit ranges facing one way, or textured with one colour per triangle, take the cheaper shaders, as in the game.
                 var flat = surface.Shader == SurfaceShader.Lit ? mesh.FlatNormal(range.First, range.Count) : Vector3.Zero;
+                var oneColor = surface.Shader == SurfaceShader.Lit && surface.TextureId != 0 && mesh.OneColorPerTriangle(range.First, range.Count);
                 // raylib's matrix layout is the transpose of System.Numerics'.
                 surfaces.Add(new PreparedSurface(
                     mesh.VertexArray,
                     range.First,
                     range.Count,
-                    flat == Vector3.Zero ? (int)surface.Shader : FlatLitProgram,
+                    flat != Vector3.Zero ? FlatLitProgram : oneColor ? TriangleColorProgram : (int)surface.Shader,
                     Matrix4x4.Transpose(model * viewProjection),
                     Matrix4x4.Transpose(model),
                     Matrix4x4.Transpose(normal),
@@ -408,6 +411,7 @@ internal sealed unsafe class DrawListPlayer : IDisposable
         private int indexCount;
         private bool valid;
         private Vector3[] normals = [];
+        private Vector2[] texCoords = [];
         private int[] indices = [];
 
         public uint VertexArray { get; private set; }
@@ -420,6 +424,7 @@ internal sealed unsafe class DrawListPlayer : IDisposable
                 indexCount = source.Indices.Length,
                 valid = Array.TrueForAll(source.Indices, index => (uint)index < (uint)source.Positions.Length),
                 normals = source.Normals,
+                texCoords = source.TexCoords,
                 indices = source.Indices,
             };
             Rlgl.EnableVertexArray(mesh.VertexArray);
@@ -444,6 +449,9 @@ internal sealed unsafe class DrawListPlayer : IDisposable
 
         /// <summary>The direction all normals of a clamped range share (mesh space), or zero.</summary>
         public Vector3 FlatNormal(int first, int count) => Engine.Raylib.Rendering.FlatNormal.Of(normals, indices.AsSpan(first, count));
+
+        /// <summary>Whether each triangle of a clamped range has one texture coordinate at its three corners.</summary>
+        public bool OneColorPerTriangle(int first, int count) => TriangleColors.OnePerTriangle(texCoords, indices.AsSpan(first, count));
 
         public void Dispose()
         {

@@ -46,11 +46,11 @@ public sealed class RaylibBackend : IWorldBackend, IDisposable
         set => sceneRenderer.ReducesDetail = value;
     }
 
-    /// <summary>Lit ranges whose normals all agree take the flat shader (off: never, to compare the pictures).</summary>
-    internal bool ShadesFlatOnce
+    /// <summary>Lit ranges facing one way, or with one colour per triangle, take the cheaper shaders (off: never, to compare the pictures).</summary>
+    internal bool SimplifiesShading
     {
-        get => sceneRenderer.ShadesFlatOnce;
-        set => sceneRenderer.ShadesFlatOnce = value;
+        get => sceneRenderer.SimplifiesShading;
+        set => sceneRenderer.SimplifiesShading = value;
     }
 
     /// <summary>

@@ -114,30 +114,51 @@ internal sealed class GpuMeshCache : IDisposable
 
     /// <summary>
     /// The direction (in the mesh's space, unit length) that all normals of a sub-mesh share, or
-    /// zero when they differ or the mesh changed lately: a growing mesh is never looked through,
-    /// a steady one once per change. Call after <see cref="Get(Mesh)"/> in the frame.
+    /// zero when they differ or the mesh changed lately. Call after <see cref="Get(Mesh)"/> in the frame.
     /// </summary>
     public Vector3 FlatNormal(Mesh mesh, int subMesh)
     {
+        var shapes = Shapes(mesh);
+        return (uint)subMesh < (uint)shapes.Length ? shapes[subMesh].FlatNormal : Vector3.Zero;
+    }
+
+    /// <summary>
+    /// Whether each triangle of a sub-mesh has one texture coordinate at its three corners (false
+    /// too when the mesh changed lately). Call after <see cref="Get(Mesh)"/> in the frame.
+    /// </summary>
+    public bool OneColorPerTriangle(Mesh mesh, int subMesh)
+    {
+        var shapes = Shapes(mesh);
+        return (uint)subMesh < (uint)shapes.Length && shapes[subMesh].OneColorPerTriangle;
+    }
+
+    /// <summary>
+    /// What each sub-mesh of a steady mesh allows the shaders to skip, looked for once per change:
+    /// a growing mesh is never looked through (it has none until it stays unchanged).
+    /// </summary>
+    private SubMeshShape[] Shapes(Mesh mesh)
+    {
         var entry = EntryFor(mesh);
-        if (entry.FlatVersion != mesh.Version)
+        if (entry.ShapeVersion != mesh.Version)
         {
             if (entry.Version != mesh.Version || frame - entry.ChangedAt < SteadyFramesBeforeSimplifying)
             {
-                return Vector3.Zero;
+                return [];
             }
             var normals = mesh.NormalSpan;
+            var texCoords = mesh.UvSpan;
             var indices = mesh.IndexSpan[..mesh.indexCount];
-            var flat = new Vector3[mesh.subMeshCount];
-            for (var i = 0; i < flat.Length; i++)
+            var shapes = new SubMeshShape[mesh.subMeshCount];
+            for (var i = 0; i < shapes.Length; i++)
             {
                 var (first, count) = mesh.GetSubMeshRange(i);
-                flat[i] = Rendering.FlatNormal.Of(normals, indices.Slice(first, count));
+                var range = indices.Slice(first, count);
+                shapes[i] = new SubMeshShape(Rendering.FlatNormal.Of(normals, range), TriangleColors.OnePerTriangle(texCoords, range));
             }
-            entry.FlatNormals = flat;
-            entry.FlatVersion = mesh.Version;
+            entry.Shapes = shapes;
+            entry.ShapeVersion = mesh.Version;
         }
-        return (uint)subMesh < (uint)entry.FlatNormals.Length ? entry.FlatNormals[subMesh] : Vector3.Zero;
+        return entry.Shapes;
     }
 
     /// <summary>The copy of a skinned renderer's mesh with its blend shapes applied.</summary>
@@ -304,6 +325,9 @@ internal sealed class GpuMeshCache : IDisposable
         return padding.AsSpan(0, count);
     }
 
+    /// <summary>The direction a sub-mesh's normals share (zero where they differ), and whether its texture shows one colour per triangle.</summary>
+    private readonly record struct SubMeshShape(Vector3 FlatNormal, bool OneColorPerTriangle);
+
     private sealed class Entry
     {
         public GpuMesh Gpu { get; } = new();
@@ -315,10 +339,10 @@ internal sealed class GpuMeshCache : IDisposable
         /// <summary>The frame of the last upload.</summary>
         public int ChangedAt { get; set; }
 
-        public int FlatVersion { get; set; } = -1;
+        public int ShapeVersion { get; set; } = -1;
 
-        /// <summary>Per sub-mesh, the direction all its normals share (zero where they differ), for <see cref="FlatVersion"/>.</summary>
-        public Vector3[] FlatNormals { get; set; } = [];
+        /// <summary>What each sub-mesh allows the shaders to skip, for <see cref="ShapeVersion"/>.</summary>
+        public SubMeshShape[] Shapes { get; set; } = [];
 
         public Mesh? Mesh { get; set; }
 

@@ -45,9 +45,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ShaderProgram liquidPlain;
     private readonly ShaderProgram peelablePlain;
 
-    // Lit surfaces facing one way, with the normal given per draw.
+    // Lit surfaces facing one way, with the normal given per draw, and lit surfaces whose texture
+    // shows one colour per triangle, sampled at the vertices.
     private readonly ShaderProgram flatLit;
     private readonly ShaderProgram flatLitPlain;
+    private readonly ShaderProgram litTriangleColor;
     private readonly ShaderProgram[] programs;
     private readonly Vector4[] peelFrom = new Vector4[PeelBands.Count];
     private readonly Vector4[] peelTo = new Vector4[PeelBands.Count];
@@ -88,7 +90,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         peelablePlain = ShaderProgram.Compile("untextured peelable", ShaderSources.Vertex, ShaderSources.Untextured(ShaderSources.PeelableFragment));
         flatLit = ShaderProgram.Compile("flat lit", ShaderSources.Flat(ShaderSources.Vertex), ShaderSources.Flat(ShaderSources.LitFragment));
         flatLitPlain = ShaderProgram.Compile("untextured flat lit", ShaderSources.Flat(ShaderSources.Vertex), ShaderSources.Untextured(ShaderSources.Flat(ShaderSources.LitFragment)));
-        programs = [lit, unlit, liquid, peelable, litPlain, unlitPlain, liquidPlain, peelablePlain, flatLit, flatLitPlain];
+        litTriangleColor = ShaderProgram.Compile("lit with a colour per triangle", ShaderSources.TriangleColor(ShaderSources.Vertex), ShaderSources.TriangleColor(ShaderSources.LitFragment));
+        programs = [lit, unlit, liquid, peelable, litPlain, unlitPlain, liquidPlain, peelablePlain, flatLit, flatLitPlain, litTriangleColor];
     }
 
     public GpuMeshCache Meshes => meshes;
@@ -99,8 +102,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes drawn small use their coarser copies (off: always whole, to compare the pictures).</summary>
     public bool ReducesDetail { get; set; } = true;
 
-    /// <summary>Lit ranges whose normals all agree take the flat shader (off: never, to compare the pictures).</summary>
-    public bool ShadesFlatOnce { get; set; } = true;
+    /// <summary>Lit ranges facing one way, or with one colour per triangle, take the cheaper shaders (off: never, to compare the pictures).</summary>
+    public bool SimplifiesShading { get; set; } = true;
 
     public void Draw(World world, Vector3 shake, bool debugView)
     {
@@ -289,21 +292,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var outer = Math.Min(count, 3 * mesh.OuterTriangles.Count);
                 (first, count) = (first + count - outer, outer);
             }
-            // Coarser copies average their normals anew: they are drawn as they come.
-            var flat = coarser is null && skinned is null && ShadesFlatOnce && material.shader is ShaderKind.Lit or ShaderKind.Peelable
-                ? meshes.FlatNormal(mesh, subMesh)
-                : Vector3.Zero;
+            // Coarser copies average their normals and texture coordinates anew: they are drawn as they come.
+            var simplifies = coarser is null && skinned is null && SimplifiesShading && material.shader is ShaderKind.Lit or ShaderKind.Peelable;
+            var flat = simplifies ? meshes.FlatNormal(mesh, subMesh) : Vector3.Zero;
+            var oneColor = simplifies && material.mainTexture is not null && meshes.OneColorPerTriangle(mesh, subMesh);
             if (material.color.a < 1f)
             {
-                seeThrough.Add(new DrawItem(gpu, first, count, material, model, Vector3.DistanceSquared(model.Translation, viewPosition), seeThrough.Count, flat));
+                seeThrough.Add(new DrawItem(gpu, first, count, material, model, Vector3.DistanceSquared(model.Translation, viewPosition), seeThrough.Count, flat, oneColor));
             }
             else if (material.mainTexture is { } texture && !textures.GetWithOpacity(texture).Opaque)
             {
-                partlyClear.Add(new DrawItem(gpu, first, count, material, model, depth, partlyClear.Count, flat));
+                partlyClear.Add(new DrawItem(gpu, first, count, material, model, depth, partlyClear.Count, flat, oneColor));
             }
             else
             {
-                opaque.Add(new DrawItem(gpu, first, count, material, model, farDepth, opaque.Count, flat));
+                opaque.Add(new DrawItem(gpu, first, count, material, model, farDepth, opaque.Count, flat, oneColor));
             }
         }
     }
@@ -416,6 +419,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ShaderKind.Liquid => textured ? liquid : liquidPlain,
             ShaderKind.Peelable => textured ? peelable : peelablePlain,
             _ when flat => textured ? flatLit : flatLitPlain,
+            _ when textured && item.OneColorPerTriangle => litTriangleColor,
             _ => textured ? lit : litPlain,
         };
         if (program.Id != boundProgram)

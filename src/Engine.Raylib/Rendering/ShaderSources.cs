@@ -6,8 +6,9 @@ namespace Engine.Raylib.Rendering;
 /// because the left-handed mirror flips what GL considers the front. Each fragment shader also
 /// comes <see cref="Untextured"/>, for materials without a texture: sampling the white default
 /// texture changes nothing but costs every pixel a filtered fetch in software GL. The lit shader
-/// also comes <see cref="Flat"/>, for surfaces facing one way (the floor): the picture is the same,
-/// the pixels carry fewer values and no normal to normalize.
+/// also comes <see cref="Flat"/>, for surfaces facing one way (the floor), and with one
+/// <see cref="TriangleColor"/>, for palette-coloured surfaces (the merged props): the picture is
+/// the same, the pixels carry fewer values, no normal to normalize or no texture to sample.
 /// </summary>
 internal static class ShaderSources
 {
@@ -20,7 +21,13 @@ internal static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 matModel;
         out vec3 fragPosition;
+        #ifdef TRIANGLE_COLOR
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        flat out vec4 fragColor;
+        #else
         out vec2 fragTexCoord;
+        #endif
         #ifndef FLAT
         in vec3 vertexNormal;
         uniform mat4 matNormal;
@@ -33,7 +40,11 @@ internal static class ShaderSources
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
         #endif
             // The engine's v runs up the image; textures are stored top row first.
+        #ifdef TRIANGLE_COLOR
+            fragColor = textureLod(texture0, vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y), 0.0) * colDiffuse;
+        #else
             fragTexCoord = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y);
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -41,7 +52,11 @@ internal static class ShaderSources
     private const string Common = """
         #version 330
         in vec3 fragPosition;
+        #ifdef TRIANGLE_COLOR
+        flat in vec4 fragColor;
+        #else
         in vec2 fragTexCoord;
+        #endif
         #ifdef FLAT
         uniform vec3 surfaceNormal;
         #else
@@ -59,7 +74,9 @@ internal static class ShaderSources
 
         vec4 surfaceColor()
         {
-        #ifdef UNTEXTURED
+        #if defined(TRIANGLE_COLOR)
+            return fragColor;
+        #elif defined(UNTEXTURED)
             return colDiffuse;
         #else
             return texture(texture0, fragTexCoord) * colDiffuse;
@@ -144,6 +161,13 @@ internal static class ShaderSources
     /// interpolated and normalized at every pixel.
     /// </summary>
     public static string Flat(string source) => Defining("FLAT", source);
+
+    /// <summary>
+    /// The same shader pair for a surface whose texture coordinates are the same at the three
+    /// corners of every triangle (colours picked from a palette): the texture then shows one colour
+    /// over each triangle, sampled once per vertex instead of once per pixel.
+    /// </summary>
+    public static string TriangleColor(string source) => Defining("TRIANGLE_COLOR", source);
 
     private static string Defining(string name, string source) =>
         source.StartsWith(VersionLine, StringComparison.Ordinal)

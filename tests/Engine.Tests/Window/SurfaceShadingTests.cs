@@ -3,8 +3,8 @@ namespace Engine.Tests.Window;
 /// <summary>
 /// The shortcuts the renderer takes must not show: a material without a texture looks as one with a
 /// white texture, a peelable surface without a band as a lit one, a surface facing one way shaded
-/// with one normal as with its vertices' normals, and a texture's see-through pixels still show
-/// what lies behind an otherwise opaque surface.
+/// with one normal as with its vertices' normals, a palette sampled at the vertices as at the
+/// pixels, and a texture's see-through pixels still show what lies behind an otherwise opaque surface.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class SurfaceShadingTests(WindowFixture window)
@@ -99,7 +99,7 @@ public sealed class SurfaceShadingTests(WindowFixture window)
                 ground.sharedMaterial!.mainTexture = Filled(16, 16, x => x % 4 < 2 ? Color.White : new Color(0.5f, 0.5f, 0.8f));
             }
             TestScenes.Solid("Box", TestMeshes.Cube(1.5f), new Vector3(0, 0.75f, 1f), Color.Blue);
-            w.Backend.ShadesFlatOnce = flat;
+            w.Backend.SimplifiesShading = flat;
             try
             {
                 var captured = WindowScene.Capture(w, world, frames: 45);
@@ -108,7 +108,7 @@ public sealed class SurfaceShadingTests(WindowFixture window)
             }
             finally
             {
-                w.Backend.ShadesFlatOnce = true;
+                w.Backend.SimplifiesShading = true;
             }
         });
         foundFlat = found;
@@ -136,6 +136,67 @@ public sealed class SurfaceShadingTests(WindowFixture window)
         var background = once.Count(static c => c.R == 51 && c.G == 51 && c.B == 51);
         Assert.True(background < once.Width * once.Height / 2, $"the plane covers too little ({background} background pixels)");
         Assert.True(once.DifferentPixels(perPixel, tolerance: 3) == 0, $"{once.DifferentPixels(perPixel, tolerance: 3)} pixels differ");
+    }
+
+    /// <summary>
+    /// A lit sphere coloured from a four-colour palette, one colour per triangle (each triangle has
+    /// its own corners, all at the centre of one texel), drawn long enough to count as unchanged;
+    /// with or without sampling the palette at the vertices. Also whether that was found possible.
+    /// </summary>
+    private Picture PaletteSphere(bool simplifies, out bool foundOneColor)
+    {
+        var found = false;
+        var picture = window.Run(w =>
+        {
+            using var world = new World();
+            TestScenes.CameraLookingAtOrigin(new Vector3(0, 1.5f, -6));
+            var smooth = TestMeshes.Sphere(radius: 1.5f, rings: 12, segments: 16);
+            var positions = smooth.vertices;
+            var normals = smooth.normals;
+            var indices = smooth.triangles;
+            var sphere = new Mesh { name = "PaletteSphere" };
+            var corners = new Vector3[indices.Length];
+            var cornerNormals = new Vector3[indices.Length];
+            var texCoords = new Vector2[indices.Length];
+            for (var i = 0; i < indices.Length; i++)
+            {
+                corners[i] = positions[indices[i]];
+                cornerNormals[i] = normals[indices[i]];
+                texCoords[i] = new Vector2(((i / 3 % 4) + 0.5f) / 4f, 0.5f);
+            }
+            sphere.vertices = corners;
+            sphere.normals = cornerNormals;
+            sphere.uv = texCoords;
+            sphere.triangles = [.. Enumerable.Range(0, indices.Length)];
+            var renderer = TestScenes.Solid("Sphere", sphere, Vector3.Zero, Color.White);
+            Color[] palette = [Color.Red, new Color(1f, 0.8f, 0.2f), new Color(0.2f, 0.7f, 0.3f), new Color(0.6f, 0.3f, 0.8f)];
+            renderer.sharedMaterial!.mainTexture = Filled(4, 1, x => palette[x]);
+            w.Backend.SimplifiesShading = simplifies;
+            try
+            {
+                var captured = WindowScene.Capture(w, world, frames: 45);
+                found = w.Backend.Meshes.OneColorPerTriangle(sphere, 0);
+                return captured;
+            }
+            finally
+            {
+                w.Backend.SimplifiesShading = true;
+            }
+        });
+        foundOneColor = found;
+        return picture;
+    }
+
+    [WindowFact]
+    public void A_palette_coloured_surface_looks_the_same_sampled_at_its_vertices()
+    {
+        var atVertices = PaletteSphere(simplifies: true, out var foundOneColor);
+        var atPixels = PaletteSphere(simplifies: false, out _);
+
+        Assert.True(foundOneColor, "the sphere was not found to have one colour per triangle");
+        Assert.True(atVertices.Count(Picture.Reddish) > 500, "the palette's red does not show");
+        Assert.True(atVertices.Count(Picture.Greenish) > 500, "the palette's green does not show");
+        Assert.True(atVertices.DifferentPixels(atPixels, tolerance: 3) == 0, $"{atVertices.DifferentPixels(atPixels, tolerance: 3)} pixels differ");
     }
 
     [WindowFact]
