@@ -54,6 +54,7 @@ internal static class AppProcess
         {
             start.Environment[key] = value;
         }
+        Scheduling.ChildPriority.Lower(start);
         using var process = Process.Start(start)!;
         process.StandardInput.Close();
         var output = process.StandardOutput.ReadToEndAsync();

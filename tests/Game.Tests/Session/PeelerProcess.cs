@@ -33,6 +33,7 @@ internal sealed class PeelerProcess : IDisposable
         {
             start.Environment[name] = value;
         }
+        Scheduling.ChildPriority.Lower(start);
         process = Process.Start(start)!;
         stdout = process.StandardOutput.ReadToEndAsync();
         stderr = process.StandardError.ReadToEndAsync();
