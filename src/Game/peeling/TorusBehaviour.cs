@@ -1,8 +1,8 @@
 using Marlin.SoundVibrator;
 
 /// <summary>
-/// The peeler's probe: a ray down finds the vegetable under the peeler and, over one, a ray ahead
-/// tells whether it goes on; from the two it picks the controller's motion. Its trigger meets the track's markers:
+/// The peeler's probe: a ray down finds the vegetable under the peeler and a ray ahead tells whether
+/// it goes on; from the two it picks the controller's motion. Its trigger meets the track's markers:
 /// checkpoints, vegetable ends, spines, walls and the destination.
 /// </summary>
 public class TorusBehaviour : Component
@@ -32,11 +32,7 @@ public class TorusBehaviour : Component
             return;
         }
         CastDown();
-        // What lies ahead matters only over a vegetable (the motion is DownQuick otherwise).
-        if (isHitDown)
-        {
-            CastForward();
-        }
+        CastForward();
         torusController.MoveType = ChooseMotion();
     }
 
