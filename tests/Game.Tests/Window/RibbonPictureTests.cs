@@ -31,13 +31,7 @@ public sealed class RibbonPictureTests(GameWindow gameWindow)
         var (grown, plain) = gameWindow.Run(Width, Height, window =>
         {
             using var scene = new PeelScene();
-            var camera = new SceneObject("Camera").AddComponent<Camera>();
-            camera.backgroundColor = Background;
-            new SceneObject("Light").AddComponent<Light>().transform.rotation = Rotation.Euler(new Vector3(50f, 20f, 0f));
-            var ribbon = scene.Spawn(MSG.PeelIndex.First);
-            var layer = PeelScene.SecondLayerOf(ribbon);
-            ribbon.GetComponent<MeshRenderer>()!.sharedMaterial = new Material("Skin", new Color(0.85f, 0.55f, 0.15f));
-            layer.GetComponent<MeshRenderer>()!.sharedMaterial = new Material("Flesh", new Color(0.3f, 0.75f, 0.35f));
+            var (camera, ribbon, layer) = LitRibbon(scene);
 
             var growthTimes = new List<float>();
             var uploads = new List<(int Vertices, int Indices)>();
@@ -110,13 +104,7 @@ public sealed class RibbonPictureTests(GameWindow gameWindow)
         var (outer, whole, skipped) = gameWindow.Run(Width, Height, window =>
         {
             using var scene = new PeelScene();
-            var camera = new SceneObject("Camera").AddComponent<Camera>();
-            camera.backgroundColor = Background;
-            new SceneObject("Light").AddComponent<Light>().transform.rotation = Rotation.Euler(new Vector3(50f, 20f, 0f));
-            var ribbon = scene.Spawn(MSG.PeelIndex.First);
-            var layer = PeelScene.SecondLayerOf(ribbon);
-            ribbon.GetComponent<MeshRenderer>()!.sharedMaterial = new Material("Skin", new Color(0.85f, 0.55f, 0.15f));
-            layer.GetComponent<MeshRenderer>()!.sharedMaterial = new Material("Flesh", new Color(0.3f, 0.75f, 0.35f));
+            var (camera, ribbon, layer) = LitRibbon(scene);
             scene.Run(600);
             ribbon.enabled = false;
             layer.enabled = false;
@@ -143,6 +131,19 @@ public sealed class RibbonPictureTests(GameWindow gameWindow)
     }
 
     /// <summary>Steps the world <paramref name="frames"/> times in the window and captures the last frame.</summary>
+    /// <summary>A camera, a light and a first ribbon with its second layer, skin and flesh in colours apart.</summary>
+    private static (Camera Camera, MSG Ribbon, MSG_Sec Layer) LitRibbon(PeelScene scene)
+    {
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.backgroundColor = Background;
+        new SceneObject("Light").AddComponent<Light>().transform.rotation = Rotation.Euler(new Vector3(50f, 20f, 0f));
+        var ribbon = scene.Spawn(MSG.PeelIndex.First);
+        var layer = PeelScene.SecondLayerOf(ribbon);
+        ribbon.GetComponent<MeshRenderer>()!.sharedMaterial = new Material("Skin", new Color(0.85f, 0.55f, 0.15f));
+        layer.GetComponent<MeshRenderer>()!.sharedMaterial = new Material("Flesh", new Color(0.3f, 0.75f, 0.35f));
+        return (camera, ribbon, layer);
+    }
+
     private static Picture Capture(RaylibWindow window, World world, int frames, Action<int> beforeFrame)
     {
         var path = Path.Combine(Path.GetTempPath(), "game-window-tests", Guid.NewGuid().ToString("N") + ".png");
